@@ -1,0 +1,6 @@
+namespace DharmaDuel.Bench;
+
+internal static class Program
+{
+    private static int Main(string[] args) => 0;
+}

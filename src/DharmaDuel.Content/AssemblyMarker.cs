@@ -1,0 +1,5 @@
+namespace DharmaDuel.Content;
+
+internal static class AssemblyMarker
+{
+}

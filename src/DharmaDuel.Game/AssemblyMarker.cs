@@ -1,0 +1,5 @@
+namespace DharmaDuel.Game;
+
+internal static class AssemblyMarker
+{
+}

@@ -1,0 +1,1 @@
+namespace DharmaDuel.Game.Tests;
