@@ -1,0 +1,200 @@
+using System.Collections;
+
+namespace DharmaDuel.Engine;
+
+/// <summary>
+/// Calls scheduled by name and timed sequences. Every wait counts from the planned end of the one
+/// before it, so a 0.5 s wait is exactly 30 frames at 60 frames per second and repeating calls keep
+/// their rate at any frame rate.
+/// </summary>
+internal sealed class Scheduler(World world)
+{
+    private readonly List<ScheduledCall> calls = [];
+    private readonly List<Coroutine> coroutines = [];
+
+    public int CallCount => calls.Count;
+
+    public void Schedule(Component owner, string methodName, float delay, float rate)
+    {
+        var method = ScheduledOperations.Resolve(owner.GetType(), methodName);
+        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        var now = world.Clock.TimeTicks;
+        calls.Add(new ScheduledCall(owner, methodName, action, now + Clock.ToTicks(Math.Max(0f, delay)), rate > 0f ? Clock.ToTicks(rate) : 0));
+    }
+
+    public void Cancel(Component owner, string? methodName)
+    {
+        foreach (var call in calls)
+        {
+            if (call.owner == (object)owner && (methodName is null || call.methodName == methodName))
+            {
+                call.cancelled = true;
+            }
+        }
+    }
+
+    public bool IsInvoking(Component owner, string? methodName)
+    {
+        foreach (var call in calls)
+        {
+            if (!call.cancelled && ReferenceEquals(call.owner, owner) && (methodName is null || call.methodName == methodName))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public Coroutine StartCoroutine(Component owner, IEnumerator routine)
+    {
+        var co = new Coroutine(owner, routine);
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            throw new InvalidOperationException($"{owner} cannot start a timed sequence while its object is inactive");
+        }
+
+        Advance(co, world.Clock.TimeTicks, world.Clock.UnscaledTimeTicks);
+        if (!co.IsDone)
+        {
+            coroutines.Add(co);
+        }
+
+        return co;
+    }
+
+    public void StopCoroutines(Component owner)
+    {
+        foreach (var co in coroutines)
+        {
+            if (ReferenceEquals(co.owner, owner))
+            {
+                co.Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops the sequences of every component on an object that has just been switched off.</summary>
+    public void StopCoroutinesOf(GameObject go)
+    {
+        foreach (var co in coroutines)
+        {
+            if (!co.IsDone && !co.owner.gameObject.activeInHierarchy)
+            {
+                co.Stop();
+            }
+        }
+    }
+
+    /// <summary>Forgets everything scheduled by a component that has ended.</summary>
+    public void Forget(Component owner)
+    {
+        Cancel(owner, null);
+        StopCoroutines(owner);
+    }
+
+    /// <summary>Runs every call and sequence step that is due, in the order they were scheduled.</summary>
+    public void RunDue()
+    {
+        var now = world.Clock.TimeTicks;
+        var count = calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var call = calls[i];
+            while (!call.cancelled && call.dueTicks <= now && !call.owner.isDestroyed)
+            {
+                if (call.rateTicks > 0)
+                {
+                    call.dueTicks += call.rateTicks;
+                }
+                else
+                {
+                    call.cancelled = true;
+                }
+
+                call.action();
+            }
+        }
+
+        calls.RemoveAll(static c => c.cancelled || c.owner.isDestroyed);
+
+        var unscaledNow = world.Clock.UnscaledTimeTicks;
+        var frame = world.Clock.FrameCount;
+        count = coroutines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var co = coroutines[i];
+            if (co.IsDone || co.owner.isDestroyed)
+            {
+                co.Stop();
+                continue;
+            }
+
+            switch (co.waitKind)
+            {
+                case Coroutine.WaitKind.Frame when frame >= co.resumeFrame:
+                    Advance(co, now, unscaledNow);
+                    break;
+                case Coroutine.WaitKind.GameTime when co.dueTicks <= now:
+                    Advance(co, co.dueTicks, unscaledNow);
+                    break;
+                case Coroutine.WaitKind.RealTime when co.dueTicks <= unscaledNow:
+                    Advance(co, now, co.dueTicks);
+                    break;
+                case Coroutine.WaitKind.Sequence when co.awaited!.IsDone:
+                    Advance(co, now, unscaledNow);
+                    break;
+            }
+        }
+
+        coroutines.RemoveAll(static c => c.IsDone);
+    }
+
+    /// <summary>Runs one step of a sequence; <paramref name="gameBase"/> is where its next game-time wait counts from.</summary>
+    private void Advance(Coroutine co, long gameBase, long realBase)
+    {
+        if (!co.routine.MoveNext())
+        {
+            co.Finish();
+            return;
+        }
+
+        switch (co.routine.Current)
+        {
+            case null:
+                co.waitKind = Coroutine.WaitKind.Frame;
+                co.resumeFrame = world.Clock.FrameCount + 1;
+                break;
+            case WaitForSeconds wait:
+                co.waitKind = Coroutine.WaitKind.GameTime;
+                co.dueTicks = gameBase + Clock.ToTicks(Math.Max(0f, wait.Seconds));
+                break;
+            case WaitForSecondsRealtime wait:
+                co.waitKind = Coroutine.WaitKind.RealTime;
+                co.dueTicks = realBase + Clock.ToTicks(Math.Max(0f, wait.Seconds));
+                break;
+            case Coroutine other:
+                co.waitKind = Coroutine.WaitKind.Sequence;
+                co.awaited = other;
+                break;
+            case IEnumerator nested:
+                co.waitKind = Coroutine.WaitKind.Sequence;
+                co.awaited = StartCoroutine(co.owner, nested);
+                break;
+            default:
+                co.waitKind = Coroutine.WaitKind.Frame;
+                co.resumeFrame = world.Clock.FrameCount + 1;
+                break;
+        }
+    }
+
+    private sealed class ScheduledCall(Component owner, string methodName, Action action, long dueTicks, long rateTicks)
+    {
+        public readonly Component owner = owner;
+        public readonly string methodName = methodName;
+        public readonly Action action = action;
+        public readonly long rateTicks = rateTicks;
+        public long dueTicks = dueTicks;
+        public bool cancelled;
+    }
+}

@@ -1,0 +1,228 @@
+namespace DharmaDuel.Engine;
+
+/// <summary>The frame loop, removals and scene loads.</summary>
+public sealed partial class World
+{
+    private readonly List<EngineObject> destroyQueue = [];
+    private readonly List<(EngineObject Target, long DueTicks)> delayedDestroys = [];
+
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledSeconds"/> (rounded to whole clock ticks and capped at
+    /// four fixed steps). The order is fixed:
+    /// <list type="number">
+    /// <item>the clock advances; <see cref="FramePhase.Input"/> handlers read devices and fire input actions;</item>
+    /// <item>each due fixed 60 Hz step (none at time scale 0): waiting start steps, <see cref="FramePhase.Physics"/>
+    /// (physics and trigger contacts), then every enabled component's <c>FixedUpdate</c>;</item>
+    /// <item>waiting start steps, then every enabled component's <c>Update</c>;</item>
+    /// <item>calls scheduled by name and timed sequences that are due;</item>
+    /// <item><see cref="FramePhase.Animation"/>: animators advance and fire clip hooks;</item>
+    /// <item>every enabled component's <c>LateUpdate</c>, then <see cref="FramePhase.Late"/> (cameras);</item>
+    /// <item>removals that are due, then a requested scene load, whose objects run their creation,
+    /// enable and start steps here, before the frame is drawn;</item>
+    /// <item><see cref="FramePhase.Render"/>: the render model is brought up to date and the host draws it.</item>
+    /// </list>
+    /// Components are called in creation order within each step.
+    /// </summary>
+    public void Frame(double unscaledSeconds)
+    {
+        var previous = current;
+        current = this;
+        try
+        {
+            var fixedSteps = Clock.BeginFrame(unscaledSeconds);
+            RunPhase(FramePhase.Input);
+
+            for (var step = 0; step < fixedSteps; step++)
+            {
+                Clock.AdvanceFixedStep();
+                Clock.InFixedStep = true;
+                try
+                {
+                    Lifecycle.RunPendingStarts();
+                    RunPhase(FramePhase.Physics);
+                    RunComponents(Step.Fixed);
+                }
+                finally
+                {
+                    Clock.InFixedStep = false;
+                }
+            }
+
+            Lifecycle.RunPendingStarts();
+            RunComponents(Step.Update);
+            Scheduler.RunDue();
+            RunPhase(FramePhase.Animation);
+            RunComponents(Step.Late);
+            RunPhase(FramePhase.Late);
+            ProcessRemovals();
+            ProcessSceneLoad();
+            RunPhase(FramePhase.Render);
+        }
+        finally
+        {
+            current = previous ?? this;
+        }
+    }
+
+    /// <summary>Loads a scene at once (the host uses it for the first scene; tests for set-up).</summary>
+    public void LoadSceneNow(int buildIndex)
+    {
+        pendingSceneLoad = buildIndex;
+        ProcessSceneLoad();
+    }
+
+    internal void QueueDestroy(EngineObject target, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+        {
+            delayedDestroys.Add((target, Clock.TimeTicks + Clock.ToTicks(delaySeconds)));
+        }
+        else
+        {
+            destroyQueue.Add(target);
+        }
+    }
+
+    private void RunPhase(FramePhase phase)
+    {
+        var handlers = phaseHandlers[phase];
+        for (var i = 0; i < handlers.Count; i++)
+        {
+            handlers[i]();
+        }
+    }
+
+    private enum Step
+    {
+        Fixed,
+        Update,
+        Late,
+    }
+
+    private void RunComponents(Step step)
+    {
+        // Components added during the step wait for the next one (they need their start step first).
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.isDestroyed || !c.hasStarted || !c.isEnabledNow)
+            {
+                continue;
+            }
+
+            switch (step)
+            {
+                case Step.Fixed when c.hooks.HasFixedUpdate:
+                    c.FixedUpdate();
+                    break;
+                case Step.Update when c.hooks.HasUpdate:
+                    c.Update();
+                    break;
+                case Step.Late when c.hooks.HasLateUpdate:
+                    c.LateUpdate();
+                    break;
+            }
+        }
+    }
+
+    private void ProcessRemovals()
+    {
+        if (delayedDestroys.Count > 0)
+        {
+            var now = Clock.TimeTicks;
+            for (var i = 0; i < delayedDestroys.Count; i++)
+            {
+                if (delayedDestroys[i].DueTicks <= now)
+                {
+                    destroyQueue.Add(delayedDestroys[i].Target);
+                }
+            }
+
+            delayedDestroys.RemoveAll(d => d.DueTicks <= now || d.Target.isDestroyed);
+        }
+
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Ending steps may destroy more; those go in the same pass.
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            DestroyNow(destroyQueue[i]);
+        }
+
+        destroyQueue.Clear();
+        Compact();
+    }
+
+    private void DestroyNow(EngineObject target)
+    {
+        if (target.isDestroyed)
+        {
+            return;
+        }
+
+        switch (target)
+        {
+            case GameObject go:
+                EndObject(go);
+                go.transform.DetachFromParent();
+                go.Scene?.RemoveRoot(go);
+                break;
+            case Transform t:
+                DestroyNow(t.gameObject);
+                break;
+            case Component c:
+                Lifecycle.End(c);
+                c.gameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    private void EndObject(GameObject go)
+    {
+        foreach (var child in go.transform.Children.ToArray())
+        {
+            EndObject(child.gameObject);
+        }
+
+        foreach (var c in go.Components.ToArray())
+        {
+            Lifecycle.End(c);
+        }
+
+        go.isDestroyed = true;
+    }
+
+    private void ProcessSceneLoad()
+    {
+        if (pendingSceneLoad is not int index)
+        {
+            return;
+        }
+
+        pendingSceneLoad = null;
+        foreach (var root in ActiveScene.GetRootGameObjects().ToArray())
+        {
+            EndObject(root);
+            root.transform.DetachFromParent();
+        }
+
+        destroyQueue.Clear();
+        delayedDestroys.RemoveAll(d => d.Target.isDestroyed);
+        Compact();
+
+        ActiveScene = new Scene(index, $"Scene {index}");
+        var builder = sceneBuilders[index];
+        Build(() => builder(this));
+        Lifecycle.RunPendingStarts();
+    }
+
+    private void Compact()
+    {
+        components.RemoveAll(static c => c.isDestroyed);
+        objects.RemoveAll(static o => o.isDestroyed);
+    }
+}

@@ -1,0 +1,159 @@
+namespace DharmaDuel.Engine;
+
+/// <summary>Phases of a frame that engine systems (input, physics, animation, cameras) hook into.</summary>
+public enum FramePhase
+{
+    /// <summary>Before anything else: devices are read and input actions fire.</summary>
+    Input,
+
+    /// <summary>Inside each fixed step, before the components' fixed updates: physics and trigger contacts.</summary>
+    Physics,
+
+    /// <summary>After scheduled calls and sequences: animators advance and fire clip hooks.</summary>
+    Animation,
+
+    /// <summary>After the components' late updates: camera rigs and other late work.</summary>
+    Late,
+
+    /// <summary>Last, after removals and scene loads: the render model is brought up to date for the host.</summary>
+    Render,
+}
+
+/// <summary>
+/// One running game: its clock, its scenes and objects, its scheduled calls. The host (or a test) owns
+/// it and calls <see cref="Frame(double)"/> once per displayed frame.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic]
+    private static World? current;
+
+    private readonly Dictionary<int, Action<World>> sceneBuilders = [];
+    private readonly Dictionary<FramePhase, List<Action>> phaseHandlers = [];
+    private readonly List<Component> components = [];
+    private readonly List<GameObject> objects = [];
+    private long nextCreationIndex;
+    private int? pendingSceneLoad;
+    private static World? lastCreated;
+
+    /// <summary>Makes a new world and makes it the current one.</summary>
+    public World()
+    {
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        PersistentScene = new Scene(-1, "DontDestroyOnLoad");
+        ActiveScene = new Scene(-1, "Untitled");
+        foreach (var phase in Enum.GetValues<FramePhase>())
+        {
+            phaseHandlers[phase] = [];
+        }
+
+        current = this;
+        lastCreated = this;
+    }
+
+    /// <summary>The world game code runs in: the last one made on this thread, or made at all.</summary>
+    public static World? Current
+    {
+        get => current ?? lastCreated;
+        set => current = value;
+    }
+
+    /// <summary>The world's clock.</summary>
+    public Clock Clock { get; } = new();
+
+    /// <summary>The scene new objects join.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene of objects kept across scene loads.</summary>
+    public Scene PersistentScene { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    /// <summary>Number of live objects (for tests and benchmarks).</summary>
+    public int ObjectCount => objects.Count(o => !o.isDestroyed);
+
+    /// <summary>Registers the builder of a scene by build index (0 main menu, 1 fight).</summary>
+    public void RegisterScene(int buildIndex, Action<World> build) => sceneBuilders[buildIndex] = build;
+
+    /// <summary>Adds a handler to a frame phase (engine systems use this).</summary>
+    public void AddPhaseHandler(FramePhase phase, Action handler) => phaseHandlers[phase].Add(handler);
+
+    /// <summary>Removes a handler added before.</summary>
+    public void RemovePhaseHandler(FramePhase phase, Action handler) => phaseHandlers[phase].Remove(handler);
+
+    /// <summary>
+    /// Runs a block in which created objects wait for their creation steps until the block ends, so a
+    /// builder can set designer values first. Scene builders and copies run inside one.
+    /// </summary>
+    public void Build(Action build)
+    {
+        var previous = current;
+        current = this;
+        Lifecycle.BeginBatch();
+        try
+        {
+            build();
+        }
+        finally
+        {
+            Lifecycle.EndBatch();
+            current = previous ?? this;
+        }
+    }
+
+    internal void Register(GameObject go)
+    {
+        go.CreationIndex = nextCreationIndex++;
+        objects.Add(go);
+    }
+
+    internal void Register(Component c)
+    {
+        c.creationIndex = nextCreationIndex++;
+        c.hooks = ComponentHooks.For(c.GetType());
+        components.Add(c);
+    }
+
+    internal void RequestSceneLoad(int buildIndex)
+    {
+        if (!sceneBuilders.ContainsKey(buildIndex))
+        {
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene is registered with this build index");
+        }
+
+        pendingSceneLoad = buildIndex;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+        {
+            if (!go.isDestroyed && go.tag == tag && go.activeInHierarchy)
+            {
+                return go;
+            }
+        }
+
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag) =>
+        [.. objects.Where(go => !go.isDestroyed && go.tag == tag && go.activeInHierarchy)];
+
+    internal T? FindObjectOfType<T>()
+        where T : Component
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.isDestroyed && c.isActiveAndEnabled)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+}
