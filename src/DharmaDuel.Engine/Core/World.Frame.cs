@@ -204,6 +204,12 @@ public sealed partial class World
         }
 
         pendingSceneLoad = null;
+        LoadScene(index);
+    }
+
+    // Kept apart from the per-frame check: its closure would otherwise be allocated every frame.
+    private void LoadScene(int index)
+    {
         foreach (var root in ActiveScene.GetRootGameObjects().ToArray())
         {
             EndObject(root);
