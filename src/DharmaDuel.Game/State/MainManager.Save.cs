@@ -1,0 +1,229 @@
+using DharmaDuel.Engine;
+
+namespace DharmaDuel.Game.State;
+
+// The save file: loading (with migration, recovery and repair), saving, and the copies between
+// the store and the save record.
+public sealed partial class MainManager
+{
+    /// <summary>Name of the save file in the private data folder.</summary>
+    public const string SaveFileName = "savefile.json";
+
+    /// <summary>Suffix of the previous good save, kept beside the save file.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>Stem of the names under which damaged saves are kept aside: savefile.json.damaged-1, -2, ...</summary>
+    public const string DamagedSuffix = ".damaged-";
+
+    /// <summary>Full path of the save file.</summary>
+    public static string SaveFilePath => Path.Combine(Application.persistentDataPath, SaveFileName);
+
+    /// <summary>Full path of the backup of the save file.</summary>
+    public static string BackupFilePath => SaveFilePath + BackupSuffix;
+
+    /// <summary>
+    /// Reads the save file, or makes a new game, and writes the file back. A damaged file is kept
+    /// aside and the backup, or a new game, takes its place (see <see cref="ReadSaveFile"/>).
+    /// </summary>
+    public void LoadGame()
+    {
+        var path = SaveFilePath;
+        if (File.Exists(path))
+        {
+            var record = ReadSaveFile(path, announce: true, out var problem) ?? RecoverFromDamagedSave(path, problem);
+            if (record is null)
+            {
+                LoadDefaultData();
+            }
+            else
+            {
+                InitilizeMissingValue(record);
+                RepairSaveData(record);
+                OverrideGameData(record);
+            }
+        }
+        else
+        {
+            Debug.Log("No load");
+            LoadDefaultData();
+        }
+
+        SaveGame();
+    }
+
+    /// <summary>
+    /// Writes the store's saved fields to the save file. The file is replaced in one step and the
+    /// one it replaces becomes the backup. A failed write is logged and leaves both files as they
+    /// were; the next save tries again.
+    /// </summary>
+    public void SaveGame()
+    {
+        var text = SaveFileText.Write(OverrideSaveData());
+        if (enabledEncryption)
+        {
+            var cipher = Utils.EncryptAES(text);
+            Debug.Log("non encrypt - " + text.Length + " encrypt - " + cipher.Length);
+            text = cipher;
+        }
+
+        var path = SaveFilePath;
+        try
+        {
+            Directory.CreateDirectory(Application.persistentDataPath);
+            string? backup = null;
+            if (File.Exists(path))
+            {
+                // Only a good save may push the previous backup out; anything else is kept aside.
+                if (ReadSaveFile(path, announce: false, out var problem) is not null)
+                {
+                    backup = BackupFilePath;
+                }
+                else
+                {
+                    KeepAside(path, "save file " + problem);
+                }
+            }
+
+            AtomicFile.WriteAllText(path, text, backup, saveFileWriter);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Debug.LogError("save failed, the game goes on and the next save tries again: " + e.Message);
+        }
+    }
+
+    /// <summary>Sets the store to a new game.</summary>
+    public void LoadDefaultData()
+    {
+        isPaid = false;
+        playerCharacterIndex = 0;
+        playerWeaponIndex = 0;
+        gameCoins = 0;
+        playerXp = 0;
+        characterUnlocked = 0;
+        unlockedStages = 1;
+        unlockedLevels = 1;
+        selectedStage = 1;
+        selectedLevel = 1;
+        weaponUnlocked = 1;
+        purchasedCharacters = [0];
+        masterVolume = 1f;
+        soundFxVolume = 1f;
+        musicVolume = 1f;
+        isInTutorial = true;
+        tutorialId = 0;
+        purchasedWeapons = FirstWeaponOfEachHero();
+        levelStarData = [.. Enumerable.Range(0, 100).Select(i => new LevelData { levelNumber = i + 1 })];
+        ownedWeapons = [.. purchasedWeapons.Select(w => w.Copy())];
+        RestoreEquippedWeapon();
+        Debug.LogFormat("created new data since empty {0}", levelStarData.Count);
+    }
+
+    /// <summary>Brings a record of an older save format up to the current one, in place.</summary>
+    public void InitilizeMissingValue(SaveData existingData)
+    {
+        var version = existingData.versionId;
+        if (version < 3)
+        {
+            Debug.Log("version id less than 3");
+            existingData.playerWeaponIndex = 0;
+            existingData.gameCoins = 0;
+            existingData.playerXp = 0;
+        }
+
+        if (version < 4)
+        {
+            Debug.Log("Version id less than 4");
+            existingData.characterUnlocked = 0;
+            existingData.weaponUnlocked = 1;
+            existingData.purchasedCharacters = [0];
+            existingData.purchasedWeapons = FirstWeaponOfEachHero();
+
+            // The weapon ledger starts over, so the owned weapons are the five untouched ones.
+            existingData.ownedWeapons = null;
+        }
+
+        if (version <= 4)
+        {
+            existingData.masterVolume = 1f;
+            existingData.soundFxVolume = 1f;
+            existingData.musicVolume = 1f;
+            existingData.isInTutorial = true;
+            existingData.tutorialId = 0;
+        }
+    }
+
+    /// <summary>A new save record holding copies of the store's saved fields.</summary>
+    public SaveData OverrideSaveData()
+    {
+        var record = new SaveData();
+        if (versionId > record.versionId)
+        {
+            record.versionId = versionId;
+        }
+
+        record.unlockedLevels = unlockedLevels;
+        record.unlockedStages = unlockedStages;
+        record.isPaid = isPaid;
+        record.playerCharacterIndex = playerCharacterIndex;
+        record.playerWeaponIndex = playerWeaponIndex;
+        record.gameCoins = gameCoins;
+        record.playerXp = playerXp;
+        record.characterUnlocked = characterUnlocked;
+        record.weaponUnlocked = weaponUnlocked;
+        record.masterVolume = masterVolume;
+        record.soundFxVolume = soundFxVolume;
+        record.musicVolume = musicVolume;
+        record.isInTutorial = isInTutorial;
+        record.tutorialId = tutorialId;
+        record.purchasedCharacters = [.. purchasedCharacters];
+        record.purchasedWeapons = [.. purchasedWeapons.Take(LedgerHeroCount).Select(w => w.Copy())];
+        record.levelStarsList = [.. levelStarData.Take(100).Select(l => l.Copy())];
+        record.ownedWeapons = [.. ownedWeapons.Select(w => w.Copy()).OrderBy(w => w.weaponId).ThenBy(w => w.weaponLevel)];
+        return record;
+    }
+
+    /// <summary>
+    /// Copies a save record into the store (its lists are taken over) and selects the latest stage
+    /// and level reached. The store keeps its own <see cref="versionId"/>.
+    /// </summary>
+    public void OverrideGameData(SaveData data)
+    {
+        unlockedStages = data.unlockedStages;
+        unlockedLevels = data.unlockedLevels;
+        isPaid = data.isPaid;
+        playerCharacterIndex = data.playerCharacterIndex;
+        playerWeaponIndex = data.playerWeaponIndex;
+        levelStarData = data.levelStarsList;
+        selectedStage = unlockedStages;
+        selectedLevel = unlockedLevels;
+        gameCoins = data.gameCoins;
+        playerXp = data.playerXp;
+        characterUnlocked = data.characterUnlocked;
+        weaponUnlocked = data.weaponUnlocked;
+        purchasedCharacters = data.purchasedCharacters;
+        purchasedWeapons = data.purchasedWeapons;
+        masterVolume = data.masterVolume;
+        soundFxVolume = data.soundFxVolume;
+        musicVolume = data.musicVolume;
+        isInTutorial = data.isInTutorial;
+        tutorialId = data.tutorialId;
+
+        // A file from before every owned weapon was kept owns just the five equipped ones.
+        ownedWeapons = data.ownedWeapons ?? [.. purchasedWeapons.Select(w => w.Copy())];
+        RestoreEquippedWeapon();
+    }
+
+    private static List<WeaponData> FirstWeaponOfEachHero() =>
+        [.. Enumerable.Range(0, LedgerHeroCount).Select(i => new WeaponData { weaponId = i })];
+
+    private void RestoreEquippedWeapon()
+    {
+        if (playerWeaponIndex >= 0 && playerWeaponIndex < purchasedWeapons.Count)
+        {
+            var equipped = purchasedWeapons[playerWeaponIndex];
+            playerWeaponLevel = equipped.weaponLevel;
+            playerWeaponUpgrade = equipped.weaponUpgrade;
+        }
+    }
+}
