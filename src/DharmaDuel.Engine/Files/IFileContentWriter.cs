@@ -2,7 +2,7 @@ namespace DharmaDuel.Engine;
 
 /// <summary>
 /// Puts the bytes of a whole file into the stream of a freshly created temporary file.
-/// The atomic writer flushes and swaps the file in afterwards; tests swap this part for one that
+/// The atomic writer flushes and swaps the file in afterwards; tests swap in one that
 /// fails halfway, to prove that a broken write never reaches the real file.
 /// </summary>
 public interface IFileContentWriter

@@ -46,7 +46,7 @@ public sealed partial class MainManager
             return record;
         }
 
-        problem = enabledEncryption ? "does not decipher into a save" : "is not a save";
+        problem = enabledEncryption ? "does not decipher into a save record" : "is not a save record";
         return null;
     }
 

@@ -37,7 +37,6 @@ public sealed partial class MainManager : Component
     // ---- The single instance ----
 
     /// <summary>The store every component talks to; set by the first store's creation step.</summary>
-    [SuppressMessage("Usage", "CA2211", Justification = "The single instance is reached through this field by every part of the game.")]
     public static MainManager? Instance;
 
     // ---- Runtime state; "saved" fields are loaded from the save file ----

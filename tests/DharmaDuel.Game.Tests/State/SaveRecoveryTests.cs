@@ -12,12 +12,12 @@ public sealed class SaveRecoveryTests : IDisposable
 
     public static TheoryData<string, byte[]> DamagedFiles => new()
     {
-        { "is not a save", [] },
-        { "is not a save", Encoding.UTF8.GetBytes("{\"versionId\":5,\"gameCo") },
-        { "is not a save", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "is not a save", Encoding.UTF8.GetBytes("{\"versionId\":5,\"isPaid\":\"yes\"}") },
-        { "is not a save", Encoding.UTF8.GetBytes("{\"purchasedWeapons\":null}") },
-        { "is not a save", Encoding.UTF8.GetBytes("\u4e00\u4e01\u4e02\u4e03\u4e04\u4e05\u4e06\u4e07AAAAAAAAAAAAAAAAAAAAAA==") },
+        { "is not a save record", [] },
+        { "is not a save record", Encoding.UTF8.GetBytes("{\"versionId\":5,\"gameCo") },
+        { "is not a save record", Encoding.UTF8.GetBytes("[1,2,3]") },
+        { "is not a save record", Encoding.UTF8.GetBytes("{\"versionId\":5,\"isPaid\":\"yes\"}") },
+        { "is not a save record", Encoding.UTF8.GetBytes("{\"purchasedWeapons\":null}") },
+        { "is not a save record", Encoding.UTF8.GetBytes("\u4e00\u4e01\u4e02\u4e03\u4e04\u4e05\u4e06\u4e07AAAAAAAAAAAAAAAAAAAAAA==") },
         { "cannot be read", [0x7B, 0xFF, 0xFE, 0x7D] },
     };
 
@@ -50,11 +50,26 @@ public sealed class SaveRecoveryTests : IDisposable
         var store = world.CreateStore();
 
         Assert.Equal(
-            ["save file is not a save: kept aside as savefile.json.damaged-1", "no backup save file: starting a new game", "created new data since empty 100"],
+            ["save file is not a save record: kept aside as savefile.json.damaged-1", "no backup save file: starting a new game", "created new data since empty 100"],
             log.Lines);
         Assert.Equal("{\"versionId\":5,", File.ReadAllText(world.SavePath + ".damaged-1"));
         Assert.Equal(StoreWorld.NewGameText, world.ReadSave());
         Assert.Equal(1, store.unlockedLevels);
+    }
+
+    [Fact]
+    public void With_the_cipher_on_a_file_that_does_not_decipher_is_kept_aside()
+    {
+        WriteGoodSaveAndBackup(backupCoins: 80);
+        var enciphered = Utils.EncryptAES(world.ReadSave());
+        world.WriteSave(enciphered[..8] + "AAAA" + enciphered[12..]);
+        using var log = Debug.Capture();
+
+        var store = world.Restart(s => s.enabledEncryption = true);
+
+        Assert.Contains("save file does not decipher into a save record: kept aside as savefile.json.damaged-1", log.Lines);
+        Assert.Contains("loaded the backup save file savefile.json.bak", log.Lines);
+        Assert.Equal(80, store.gameCoins);
     }
 
     [Fact]
@@ -68,8 +83,8 @@ public sealed class SaveRecoveryTests : IDisposable
 
         Assert.Equal(
             [
-                "save file is not a save: kept aside as savefile.json.damaged-1",
-                "backup save file is not a save: kept aside as savefile.json.bak.damaged-1",
+                "save file is not a save record: kept aside as savefile.json.damaged-1",
+                "backup save file is not a save record: kept aside as savefile.json.bak.damaged-1",
                 "starting a new game",
                 "created new data since empty 100",
             ],
@@ -118,7 +133,7 @@ public sealed class SaveRecoveryTests : IDisposable
 
         store.SaveGame();
 
-        Assert.Equal(["save file is not a save: kept aside as savefile.json.damaged-1"], log.Lines);
+        Assert.Equal(["save file is not a save record: kept aside as savefile.json.damaged-1"], log.Lines);
         Assert.Equal(goodBackup, File.ReadAllBytes(world.BackupPath));
         Assert.Equal("overwritten by something else", File.ReadAllText(world.SavePath + ".damaged-1"));
         Assert.Contains("\"gameCoins\":10", world.ReadSave());
