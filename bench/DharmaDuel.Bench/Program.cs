@@ -1,6 +1,31 @@
 namespace DharmaDuel.Bench;
 
+/// <summary>The bench program: one verb per measurement or check, chosen by the first argument.</summary>
 internal static class Program
 {
-    private static int Main(string[] args) => 0;
+    private static readonly Dictionary<string, (string Help, Func<string[], int> Run)> Verbs = new()
+    {
+        ["engine"] = ("engine: engine core costs per frame, named calls and template copies", _ =>
+        {
+            EngineBench.Run();
+            return 0;
+        }),
+        ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
+    };
+
+    private static int Main(string[] args)
+    {
+        if (args.Length > 0 && Verbs.TryGetValue(args[0], out var verb))
+        {
+            return verb.Run(args[1..]);
+        }
+
+        Console.Error.WriteLine("usage: DharmaDuel.Bench VERB [ARGS]");
+        foreach (var (_, (help, _)) in Verbs)
+        {
+            Console.Error.WriteLine("  " + help);
+        }
+
+        return 2;
+    }
 }

@@ -1,0 +1,117 @@
+using DharmaDuel.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaGame = Microsoft.Xna.Framework.Game;
+
+namespace DharmaDuel.Desktop;
+
+/// <summary>
+/// The MonoGame window around the engine: a resizable 1280x720 window titled "Dharma Duel". Each MonoGame
+/// update runs exactly one engine frame; each draw clears to the backdrop colour and draws the interface model.
+/// With <c>--frames N</c> the game saves the screenshot (if asked) after drawing frame N and exits with 0.
+/// </summary>
+internal sealed partial class DharmaDuelGame : XnaGame
+{
+    /// <summary>Window size at start, in pixels.</summary>
+    public const int StartWidth = 1280;
+
+    /// <summary>Window height at start, in pixels.</summary>
+    public const int StartHeight = 720;
+
+    /// <summary>What the screen shows where nothing is drawn: a deep indigo night.</summary>
+    private static readonly XnaColor Backdrop = new(14, 11, 22);
+
+    private readonly World world;
+    private readonly CommandLine options;
+    private readonly SystemFontFinder fontFinder;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly int msaaSamples;
+    private FontLibrary? fonts;
+    private UiRenderer? ui;
+    private int framesRun;
+    private bool finished;
+    private bool screenshotTaken;
+
+    public DharmaDuelGame(World world, CommandLine options, SystemFontFinder fontFinder, int msaaSamples)
+    {
+        this.world = world;
+        this.options = options;
+        this.fontFinder = fontFinder;
+        this.msaaSamples = msaaSamples;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = StartWidth,
+            PreferredBackBufferHeight = StartHeight,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            SynchronizeWithVerticalRetrace = true,
+
+            // Asking through this flag requests 32 samples, which many drivers refuse; the count is set below instead.
+            PreferMultiSampling = false,
+        };
+        graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = this.msaaSamples;
+
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+
+        // A window without focus (always the case under a virtual display) must keep its pace.
+        InactiveSleepTime = TimeSpan.Zero;
+        Window.Title = "Dharma Duel";
+        Window.AllowUserResizing = true;
+        Exiting += (_, _) => SaveScreenshotOnce();
+    }
+
+    /// <summary>The process exit code once the game has stopped: 0, or 1 when the screenshot could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        fonts = new FontLibrary(fontFinder);
+        ui = new UiRenderer(GraphicsDevice, fonts);
+        var pp = GraphicsDevice.PresentationParameters;
+        Debug.Log($"graphics: {GraphicsAdapter.DefaultAdapter.Description}; back buffer {pp.BackBufferWidth}x{pp.BackBufferHeight}; multisampling {(pp.MultiSampleCount > 0 ? pp.MultiSampleCount + " samples" : "off")}");
+    }
+
+    protected override void UnloadContent()
+    {
+        ui?.Dispose();
+        fonts?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+        framesRun++;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        DrawFrame();
+        if (options.Frames is int frames && framesRun >= frames)
+        {
+            finished = true;
+            SaveScreenshotOnce();
+            Debug.Log($"ran {framesRun} frames; exiting");
+            Exit();
+        }
+    }
+
+    private void DrawFrame()
+    {
+        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Backdrop, 1f, 0);
+        var pp = GraphicsDevice.PresentationParameters;
+        ui?.Draw(world, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+}

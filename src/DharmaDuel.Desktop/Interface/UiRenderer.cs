@@ -1,0 +1,190 @@
+using System.Runtime.CompilerServices;
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = DharmaDuel.Engine.Color;
+using Texture = DharmaDuel.Engine.Texture;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace DharmaDuel.Desktop;
+
+/// <summary>
+/// Draws the interface model of the running world: every active canvas, back to front, with its panels,
+/// pictures and text labels, in one sprite batch. Holds no game rules; layouts come from <see cref="UiLayout"/>
+/// and <see cref="TextLayout"/>, text lines are laid out again only when a label or its rectangle changes.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly Texture2D white;
+    private readonly FontLibrary fonts;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UiDrawItem> items = [];
+    private readonly ConditionalWeakTable<Text, LaidText> laidTexts = [];
+    private readonly ConditionalWeakTable<Texture, UploadedTexture> textures = [];
+
+    public UiRenderer(GraphicsDevice device, FontLibrary fonts)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+        white = new Texture2D(device, 1, 1);
+        white.SetData([XnaColor.White]);
+    }
+
+    /// <summary>Draws the canvases of <paramref name="world"/> for a back buffer of this size.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        Canvas.CollectActive(world, canvases);
+        if (canvases.Count == 0)
+        {
+            return;
+        }
+
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        foreach (var canvas in canvases)
+        {
+            items.Clear();
+            UiLayout.Collect(canvas, width, height, items);
+            foreach (var item in items)
+            {
+                if (item.Kind == UiDrawKind.Image)
+                {
+                    DrawImage(item.Image!, item.Rect, item.Scale);
+                }
+                else
+                {
+                    DrawText(item.Text!, item.Rect, item.Scale);
+                }
+            }
+        }
+
+        batch.End();
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        white.Dispose();
+        foreach (var (_, uploaded) in textures)
+        {
+            uploaded.Texture.Dispose();
+        }
+    }
+
+    /// <summary>Straight engine colour to the premultiplied colour the alpha blend expects.</summary>
+    private static XnaColor Premultiplied(EngineColor c)
+    {
+        float a = Math.Clamp(c.a, 0f, 1f);
+        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+    }
+
+    private static Rectangle Snap(UiRectangle r)
+    {
+        int left = (int)MathF.Round(r.X), top = (int)MathF.Round(r.Y);
+        return new Rectangle(left, top, (int)MathF.Round(r.Right) - left, (int)MathF.Round(r.Bottom) - top);
+    }
+
+    private void DrawImage(Image image, UiRectangle rect, float scale)
+    {
+        var area = Snap(rect);
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            return;
+        }
+
+        var fill = Premultiplied(image.color);
+        var picture = image.sprite?.texture;
+        batch.Draw(picture is null ? white : Upload(picture), area, fill);
+
+        if (image.borderWidth > 0f && image.borderColor.a > 0f)
+        {
+            int w = Math.Max(1, (int)MathF.Round(image.borderWidth * scale));
+            var line = Premultiplied(image.borderColor);
+            batch.Draw(white, new Rectangle(area.X, area.Y, area.Width, w), line);
+            batch.Draw(white, new Rectangle(area.X, area.Bottom - w, area.Width, w), line);
+            batch.Draw(white, new Rectangle(area.X, area.Y + w, w, area.Height - (2 * w)), line);
+            batch.Draw(white, new Rectangle(area.Right - w, area.Y + w, w, area.Height - (2 * w)), line);
+        }
+    }
+
+    private void DrawText(Text label, UiRectangle rect, float scale)
+    {
+        float pixelSize = label.fontSize * scale;
+        var font = fonts.Get(label.fontFace, pixelSize);
+        if (font is null)
+        {
+            return;
+        }
+
+        var laid = laidTexts.GetValue(label, _ => new LaidText());
+        if (!laid.Matches(label, rect, pixelSize))
+        {
+            laid.Remember(label, rect, pixelSize);
+            TextLayout.Lay(label, rect, pixelSize, fonts, laid.Lines);
+        }
+
+        var color = Premultiplied(label.color);
+        foreach (var line in laid.Lines)
+        {
+            font.DrawText(batch, line.Text, new Vector2(line.X, line.Y), color);
+        }
+    }
+
+    /// <summary>Uploads a picture once (and again when its pixels change), premultiplying its alpha.</summary>
+    private Texture2D Upload(Texture picture)
+    {
+        if (textures.TryGetValue(picture, out var known) && known.Version == picture.Version)
+        {
+            return known.Texture;
+        }
+
+        known?.Texture.Dispose();
+        var pixels = new XnaColor[picture.width * picture.height];
+        byte[] rgba = picture.pixels;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            int a = rgba[(i * 4) + 3];
+            pixels[i] = new XnaColor(rgba[i * 4] * a / 255, rgba[(i * 4) + 1] * a / 255, rgba[(i * 4) + 2] * a / 255, a);
+        }
+
+        var texture = new Texture2D(device, picture.width, picture.height, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        textures.AddOrUpdate(picture, new UploadedTexture(texture, picture.Version));
+        return texture;
+    }
+
+    private sealed record UploadedTexture(Texture2D Texture, int Version);
+
+    /// <summary>The lines of one label as last laid out, with what they were laid out for.</summary>
+    private sealed class LaidText
+    {
+        private string? text;
+        private UiRectangle rect;
+        private float pixelSize;
+        private TextAnchor alignment;
+        private bool wrap;
+        private FontFace face;
+        private float lineSpacing;
+
+        public List<TextLine> Lines { get; } = [];
+
+        public bool Matches(Text label, UiRectangle area, float size) =>
+            ReferenceEquals(text, label.text) && rect == area && pixelSize == size && alignment == label.alignment
+            && wrap == label.wrap && face == label.fontFace && lineSpacing == label.lineSpacing;
+
+        public void Remember(Text label, UiRectangle area, float size)
+        {
+            text = label.text;
+            rect = area;
+            pixelSize = size;
+            alignment = label.alignment;
+            wrap = label.wrap;
+            face = label.fontFace;
+            lineSpacing = label.lineSpacing;
+            Lines.Clear();
+        }
+    }
+}

@@ -1,0 +1,17 @@
+namespace DharmaDuel.Desktop.Tests.Window;
+
+/// <summary>
+/// A test that opens the game's window. Skipped, with the reason, when the machine has no display to open it
+/// on; run such tests under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>, as continuous integration does.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Skip = "no display (DISPLAY is unset): run under xvfb-run to open the game window";
+        }
+    }
+}
