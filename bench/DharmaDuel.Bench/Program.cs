@@ -10,6 +10,11 @@ internal static class Program
             EngineBench.Run();
             return 0;
         }),
+        ["save"] = ("save: time to save and to load a full save file", _ =>
+        {
+            SaveBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 

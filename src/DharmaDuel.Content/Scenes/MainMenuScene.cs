@@ -27,7 +27,7 @@ public static class MainMenuScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        new GameObject("MainManager").AddComponent<MainManager>();
+        StoreContent.Fill(new GameObject("MainManager").AddComponent<MainManager>());
 
         var canvas = UiBuilder.Canvas("TitleCanvas");
         UiBuilder.Child("Backdrop", canvas.transform).Stretch().WithFill(Color.white, UiPictures.Backdrop);

@@ -1,0 +1,45 @@
+using DharmaDuel.Content.Scenes;
+using DharmaDuel.Engine;
+using DharmaDuel.Game.State;
+
+namespace DharmaDuel.Game.Tests.Scenes;
+
+public sealed class StoreContentTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dharmaduel-store-content-").FullName;
+
+    public StoreContentTests()
+    {
+        MainManager.ForgetInstance();
+        Application.persistentDataPath = folder;
+    }
+
+    public void Dispose()
+    {
+        MainManager.ForgetInstance();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_main_menu_store_holds_five_heroes_four_opponents_and_the_shipped_coin_table()
+    {
+        var world = new World();
+        SceneCatalog.Register(world);
+        using (Debug.Capture())
+        {
+            world.LoadSceneNow(0);
+        }
+
+        var store = MainManager.Instance!;
+        Assert.Equal(["Sahadeva", "Nakula", "Yudhishthira", "Arjuna", "Bhima"], store.playerCharacterNames);
+        Assert.Equal(5, store.playerCharacters.Length);
+        Assert.Equal(5, store.playerWeapons.Length);
+        Assert.Same(GameTables.Current.GameCoins, store.gameCoinDatabase);
+        Assert.Equal("Bhima", store.GetPlayerCharacterName(4));
+
+        store.SelectLevel(10);
+        Assert.Equal(3, store.npcCharacterIndex);
+        store.SelectLevel(11);
+        Assert.Equal(1, store.npcCharacterIndex);
+    }
+}
