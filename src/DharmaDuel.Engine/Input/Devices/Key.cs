@@ -1,0 +1,15 @@
+namespace DharmaDuel.Engine.Input;
+
+/// <summary>
+/// Keyboard keys. A key's control name is its name with a lower-case first letter ("w", "space",
+/// "leftShift", "upArrow", "f1"); the digit keys are named by their digit ("1").
+/// </summary>
+public enum Key
+{
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    Space, Enter, Escape, Tab, Backspace,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    LeftShift, RightShift, LeftCtrl, RightCtrl, LeftAlt, RightAlt,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}
