@@ -1,0 +1,12 @@
+namespace DharmaDuel.Engine.Audio;
+
+/// <summary>
+/// The ears of the scene, carried by the active camera. When several are switched on, the one switched
+/// on last hears; with none, sounds are heard as if from the world's origin looking along +Z.
+/// </summary>
+public sealed class AudioListener : Component
+{
+    protected internal override void OnEnable() => AudioSystem.For(gameObject.World!).AddListener(this);
+
+    protected internal override void OnDisable() => AudioSystem.For(gameObject.World!).RemoveListener(this);
+}
