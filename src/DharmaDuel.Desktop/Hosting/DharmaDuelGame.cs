@@ -27,6 +27,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private readonly SystemFontFinder fontFinder;
     private readonly GraphicsDeviceManager graphics;
     private readonly int msaaSamples;
+    private readonly DeviceFeed devices;
     private FontLibrary? fonts;
     private UiRenderer? ui;
     private int framesRun;
@@ -39,6 +40,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
         this.options = options;
         this.fontFinder = fontFinder;
         this.msaaSamples = msaaSamples;
+        devices = new DeviceFeed(world.Input);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = StartWidth,
@@ -87,7 +89,9 @@ internal sealed partial class DharmaDuelGame : XnaGame
             return;
         }
 
+        devices.BeforeFrame();
         world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+        devices.AfterFrame();
         framesRun++;
     }
 

@@ -1,3 +1,5 @@
+using DharmaDuel.Engine.Input;
+
 namespace DharmaDuel.Engine;
 
 /// <summary>Phases of a frame that engine systems (input, physics, animation, cameras) hook into.</summary>
@@ -50,6 +52,8 @@ public sealed partial class World
 
         current = this;
         lastCreated = this;
+        InputSystem.Current = Input;
+        AddPhaseHandler(FramePhase.Input, UpdateInput);
     }
 
     /// <summary>The world game code runs in: the last one made on this thread, or made at all.</summary>
@@ -58,6 +62,9 @@ public sealed partial class World
         get => current ?? lastCreated;
         set => current = value;
     }
+
+    /// <summary>The world's devices and enabled input actions, read in the input phase.</summary>
+    public InputSystem Input { get; } = new();
 
     /// <summary>The world's clock.</summary>
     public Clock Clock { get; } = new();
@@ -103,6 +110,9 @@ public sealed partial class World
             current = previous ?? this;
         }
     }
+
+    // Input is timed on unscaled time, so a tap ends on time even while the game is paused.
+    private void UpdateInput() => Input.Update(Clock.ToSeconds(Clock.UnscaledDeltaTicks));
 
     internal void Register(GameObject go)
     {
