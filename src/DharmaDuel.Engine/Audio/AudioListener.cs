@@ -1,8 +1,8 @@
 namespace DharmaDuel.Engine.Audio;
 
 /// <summary>
-/// The ears of the scene, carried by the active camera. When several are switched on, the one switched
-/// on last hears; with none, sounds are heard as if from the world's origin looking along +Z.
+/// The ears of the scene, carried by the camera rigs. The one on the live rig hears; failing that, the
+/// one switched on last; with none, sounds are heard as if from the world's origin looking along +Z.
 /// </summary>
 public sealed class AudioListener : Component
 {

@@ -59,8 +59,34 @@ public sealed partial class AudioSystem
         }
     }
 
-    /// <summary>The listener that hears: the one switched on last that is still on; null when there is none.</summary>
-    public AudioListener? ActiveListener => listeners.Count > 0 ? listeners[^1] : null;
+    /// <summary>
+    /// The listener that hears: the one on the live camera rig when that rig carries one (so the ears
+    /// follow every cut), else the one switched on last that is still on; null when there is none.
+    /// </summary>
+    public AudioListener? ActiveListener
+    {
+        get
+        {
+            if (listeners.Count == 0)
+            {
+                return null;
+            }
+
+            var live = RenderSystem.For(world).liveCamera;
+            if (live is not null)
+            {
+                foreach (var listener in listeners)
+                {
+                    if (ReferenceEquals(listener.gameObject, live.gameObject))
+                    {
+                        return listener;
+                    }
+                }
+            }
+
+            return listeners[^1];
+        }
+    }
 
     /// <summary>Sources switched on in this world, playing or not.</summary>
     public int SourceCount => sources.Count;

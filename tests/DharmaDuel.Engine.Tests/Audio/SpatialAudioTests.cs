@@ -89,6 +89,21 @@ public class SpatialAudioTests
     }
 
     [Fact]
+    public void The_listener_on_the_live_camera_rig_hears_whichever_was_switched_on_last()
+    {
+        var audio = new AudioFixture();
+        var fight = Listener(new Vector3(0f, 2f, -6f), 0f, "fight camera");
+        var fightRig = fight.gameObject.AddComponent<CameraRig>();
+        fightRig.priority = 20;
+        var intro = Listener(new Vector3(30f, 5f, 0f), 0f, "intro camera");
+        intro.gameObject.AddComponent<CameraRig>().priority = 10;
+        Assert.Same(fight, audio.Audio.ActiveListener);
+
+        fightRig.priority = 5;
+        Assert.Same(intro, audio.Audio.ActiveListener);
+    }
+
+    [Fact]
     public void Without_a_listener_sounds_are_heard_from_the_origin()
     {
         var audio = new AudioFixture();
