@@ -18,6 +18,8 @@ internal sealed class DeviceFeed
 {
     private const int MaxPads = 4;
 
+    private static readonly string[] FallbackIds = ["pad 0", "pad 1", "pad 2", "pad 3"];
+
     private static readonly EngineKey?[] keyMap = BuildKeyMap();
 
     private readonly InputSystem input;
@@ -25,7 +27,12 @@ internal sealed class DeviceFeed
     private readonly Mouse mouse;
     private readonly Touchscreen touch;
     private readonly Gamepad?[] pads = new Gamepad?[MaxPads];
+    private readonly Gamepad?[] previousPads = new Gamepad?[MaxPads];
+    private readonly string?[] padIds = new string?[MaxPads];
+    private readonly string[] padNames = new string[MaxPads];
+    private readonly GamePadState[] padStates = new GamePadState[MaxPads];
     private readonly (float Low, float High)[] appliedMotors = new (float, float)[MaxPads];
+    private readonly Gamepad?[] appliedTo = new Gamepad?[MaxPads];
     private readonly EngineKey[] pressed = new EngineKey[64];
     private XnaKeys[] monoGameKeys = new XnaKeys[16];
     private bool touchAvailable = true;
@@ -66,10 +73,7 @@ internal sealed class DeviceFeed
             m.RightButton == ButtonState.Pressed, m.MiddleButton == ButtonState.Pressed);
 
         ReadTouch();
-        for (var i = 0; i < MaxPads; i++)
-        {
-            ReadPad(i);
-        }
+        ReadPads();
     }
 
     /// <summary>Applies the pads' motor speeds; runs after the engine frame.</summary>
@@ -83,9 +87,10 @@ internal sealed class DeviceFeed
             }
 
             var wanted = (pad.lowFrequencyMotorSpeed, pad.highFrequencyMotorSpeed);
-            if (wanted != appliedMotors[i])
+            if (wanted != appliedMotors[i] || !ReferenceEquals(pad, appliedTo[i]))
             {
                 appliedMotors[i] = wanted;
+                appliedTo[i] = pad;
                 GamePad.SetVibration(i, wanted.lowFrequencyMotorSpeed, wanted.highFrequencyMotorSpeed);
             }
         }
@@ -119,36 +124,63 @@ internal sealed class DeviceFeed
         }
     }
 
-    private void ReadPad(int index)
+    private void ReadPads()
     {
-        var caps = GamePad.GetCapabilities(index);
-        var state = caps.IsConnected ? GamePad.GetState(index, GamePadDeadZone.None) : default;
-        var pad = pads[index];
-        if (!caps.IsConnected || !state.IsConnected)
+        // Pads are matched by identifier, not by index: indexes can shift when pads are plugged in or
+        // out, and a pad must keep its device (and its rumble) wherever it moves.
+        for (var i = 0; i < MaxPads; i++)
         {
-            if (pad is not null)
-            {
-                input.RemoveDevice(pad);
-                pads[index] = null;
-                appliedMotors[index] = default;
-                Debug.Log($"gamepad {index} disconnected");
-            }
-
-            return;
+            var caps = GamePad.GetCapabilities(i);
+            padStates[i] = caps.IsConnected ? GamePad.GetState(i, GamePadDeadZone.None) : default;
+            padIds[i] = caps.IsConnected && padStates[i].IsConnected ? caps.Identifier ?? FallbackIds[i] : null;
+            padNames[i] = caps.DisplayName ?? "gamepad";
         }
 
-        if (pad is null || pad.identifier != caps.Identifier)
+        for (var i = 0; i < MaxPads; i++)
         {
-            if (pad is not null)
+            if (pads[i] is Gamepad old && Array.IndexOf(padIds, old.identifier) < 0)
             {
-                input.RemoveDevice(pad);
+                input.RemoveDevice(old);
+                Debug.Log($"gamepad disconnected: {old.identifier}");
             }
-
-            pad = input.AddDevice(new Gamepad(caps.Identifier));
-            pads[index] = pad;
-            Debug.Log($"gamepad {index} connected: {caps.DisplayName}");
         }
 
+        Array.Copy(pads, previousPads, MaxPads);
+        for (var i = 0; i < MaxPads; i++)
+        {
+            pads[i] = null;
+            if (padIds[i] is not string id)
+            {
+                continue;
+            }
+
+            var pad = FindPad(previousPads, id);
+            if (pad is null)
+            {
+                pad = input.AddDevice(new Gamepad(id));
+                Debug.Log($"gamepad connected: {padNames[i]}");
+            }
+
+            pads[i] = pad;
+            Feed(pad, padStates[i]);
+        }
+    }
+
+    private static Gamepad? FindPad(Gamepad?[] list, string identifier)
+    {
+        foreach (var pad in list)
+        {
+            if (pad is not null && pad.identifier == identifier)
+            {
+                return pad;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Feed(Gamepad pad, GamePadState state)
+    {
         var sticks = state.ThumbSticks;
         pad.SetLeftStick(new System.Numerics.Vector2(sticks.Left.X, sticks.Left.Y));
         pad.SetRightStick(new System.Numerics.Vector2(sticks.Right.X, sticks.Right.Y));
@@ -162,6 +194,11 @@ internal sealed class DeviceFeed
         pad.SetButton(GamepadButton.Select, b.Back == ButtonState.Pressed);
         pad.SetButton(GamepadButton.LeftShoulder, b.LeftShoulder == ButtonState.Pressed);
         pad.SetButton(GamepadButton.RightShoulder, b.RightShoulder == ButtonState.Pressed);
+        var d = state.DPad;
+        pad.SetButton(GamepadButton.DpadUp, d.Up == ButtonState.Pressed);
+        pad.SetButton(GamepadButton.DpadDown, d.Down == ButtonState.Pressed);
+        pad.SetButton(GamepadButton.DpadLeft, d.Left == ButtonState.Pressed);
+        pad.SetButton(GamepadButton.DpadRight, d.Right == ButtonState.Pressed);
     }
 
     private static EngineKey?[] BuildKeyMap()
