@@ -1,0 +1,160 @@
+namespace DharmaDuel.Engine.Animation;
+
+/// <summary>
+/// Plays a state machine on its object: each frame, in the animation phase, it advances the playing
+/// states by game time (or real time), follows the transitions whose conditions hold, writes the blended
+/// pose into the bones and other properties its clips drive, and then calls the clips' hooks on the
+/// components of its object. Switching it off holds the pose; switching its object off and on starts
+/// the state machine over (unless <see cref="keepAnimatorStateOnDisable"/>).
+/// </summary>
+public sealed partial class Animator : Component
+{
+    /// <summary>The state machine to run (a controller, or an override of one).</summary>
+    [SerializeField]
+    private RuntimeAnimatorController? controller;
+
+    /// <summary>Playback speed multiplier: 1 as keyed, 0 holds the pose.</summary>
+    public float speed = 1f;
+
+    /// <summary>Which clock advances the animator: game time, or real time for interface animations during pause.</summary>
+    public AnimatorUpdateMode updateMode;
+
+    /// <summary>Keep the playing states and parameter values when the object is switched off and on again.</summary>
+    public bool keepAnimatorStateOnDisable;
+
+    // Runtime state: rebuilt whenever the controller changes, never copied with the object.
+    private readonly PoseBindings poseBindings;
+    private readonly PoseBuffer combined = new();
+    private readonly List<PendingHook> pendingHooks = new(8);
+    private RuntimeAnimatorController? initializedFor;
+    private AnimatorController? source;
+    private ParameterValue[] values = [];
+    private LayerState[] layerStates = [];
+    private HashSet<int>? reportedParameters;
+    private bool resetOnEnable;
+    private bool isFiringHooks;
+    private AnimationSystem? system;
+
+    /// <summary>Place in the animation system's list, -1 while not advancing.</summary>
+    internal int systemIndex = -1;
+
+    public Animator() => poseBindings = new PoseBindings(this);
+
+    /// <summary>The state machine to run; a new one starts from its default states with default parameters.</summary>
+    public RuntimeAnimatorController? runtimeAnimatorController
+    {
+        get => controller;
+        set => controller = value;
+    }
+
+    /// <summary>Number of layers of the running controller.</summary>
+    public int layerCount
+    {
+        get
+        {
+            EnsureCurrent();
+            return layerStates.Length;
+        }
+    }
+
+    /// <summary>
+    /// True while a hook is being called because its clip was left before reaching it (a swing cut by a
+    /// hit); false while a hook fires on time.
+    /// </summary>
+    public bool firingOnExit { get; private set; }
+
+    /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds at once (tools and previews; the game lets the engine advance it).</summary>
+    public void Update(float deltaTime) => Advance(deltaTime);
+
+    /// <summary>Starts over from the default states with default parameters, and binds the clips to the object tree again.</summary>
+    public void Rebind()
+    {
+        poseBindings.Clear();
+        Reinitialize();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (resetOnEnable)
+        {
+            resetOnEnable = false;
+            Reinitialize();
+        }
+
+        system = AnimationSystem.For(gameObject.World!);
+        system.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        system?.Remove(this);
+        if (!keepAnimatorStateOnDisable && !gameObject.activeInHierarchy)
+        {
+            resetOnEnable = true;
+        }
+    }
+
+    private void EnsureCurrent()
+    {
+        if (!ReferenceEquals(initializedFor, controller))
+        {
+            Reinitialize();
+        }
+    }
+
+    private void Reinitialize()
+    {
+        initializedFor = controller;
+        source = controller?.Source;
+        pendingHooks.Clear();
+        if (source is null)
+        {
+            values = [];
+            layerStates = [];
+            return;
+        }
+
+        source.Validate();
+        var parameters = source.parameters;
+        values = new ParameterValue[parameters.Count];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var p = parameters[i];
+            values[i] = new ParameterValue
+            {
+                f = p.defaultFloat,
+                i = p.defaultInt,
+                b = p.type == AnimatorControllerParameterType.Bool && p.defaultBool,
+            };
+        }
+
+        var layers = source.layers;
+        if (layerStates.Length != layers.Count)
+        {
+            layerStates = new LayerState[layers.Count];
+            for (var i = 0; i < layerStates.Length; i++)
+            {
+                layerStates[i] = new LayerState();
+            }
+        }
+
+        for (var i = 0; i < layerStates.Length; i++)
+        {
+            var ls = layerStates[i];
+            ls.Reset(layers[i], i == 0 ? 1f : layers[i].defaultWeight);
+            if (layers[i].stateMachine.defaultState is { } entry)
+            {
+                ls.current.Enter(entry, controller!, poseBindings, 0.0);
+            }
+        }
+    }
+
+    private struct ParameterValue
+    {
+        public float f;
+        public int i;
+        public bool b;
+    }
+
+    private readonly record struct PendingHook(AnimationEvent hook, AnimationClip clip, bool onExit);
+}

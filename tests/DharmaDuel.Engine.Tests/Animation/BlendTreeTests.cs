@@ -1,0 +1,88 @@
+using System.Numerics;
+using DharmaDuel.Engine.Animation;
+
+namespace DharmaDuel.Engine.Tests.Animation;
+
+public class BlendTreeTests
+{
+    // Each locomotion clip holds "Probe" at its own direction, so the probe shows the blend weights.
+    private static AnimatorController Locomotion(bool withIdle = true)
+    {
+        var tree = new BlendTree("Locomotion", "RightLeft", "ForwardBackward");
+        if (withIdle)
+        {
+            tree.AddChild(Clips.Holding("Idle", Vector3.Zero), Vector2.Zero);
+        }
+
+        tree.AddChild(Clips.Holding("Forward", new Vector3(0f, 0f, 1f)), new Vector2(0f, 1f))
+            .AddChild(Clips.Holding("Back", new Vector3(0f, 0f, -1f)), new Vector2(0f, -1f))
+            .AddChild(Clips.Holding("Right", new Vector3(1f, 0f, 0f)), new Vector2(1f, 0f))
+            .AddChild(Clips.Holding("Left", new Vector3(-1f, 0f, 0f)), new Vector2(-1f, 0f));
+        var c = new AnimatorController("locomotion");
+        c.AddParameter("RightLeft", AnimatorControllerParameterType.Float);
+        c.AddParameter("ForwardBackward", AnimatorControllerParameterType.Float);
+        c.stateMachine.AddState("Locomotion", tree);
+        return c;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0f, 1f, 0f, 1f)]
+    [InlineData(0f, 0.5f, 0f, 0.5f)]
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(-1f, 0f, -1f, 0f)]
+    [InlineData(0.707f, 0.707f, 0.5f, 0.5f)]
+    [InlineData(0.3f, 0.3f, 0.3f, 0.3f)]
+    [InlineData(1f, -1f, 0.5f, -0.5f)]
+    [InlineData(2f, 0f, 1f, 0f)]
+    public void The_locomotion_blend_mixes_the_two_directions_around_the_input_and_idle(float x, float y, float expectedX, float expectedZ)
+    {
+        var rig = new AnimationRig(Locomotion(), "Probe");
+        rig.animator.SetFloat("RightLeft", x);
+        rig.animator.SetFloat("ForwardBackward", y);
+
+        rig.Run(2);
+
+        var p = rig.Bone("Probe").localPosition;
+        Assert.Equal(expectedX, p.X, 3);
+        Assert.Equal(expectedZ, p.Z, 3);
+    }
+
+    [Fact]
+    public void Without_an_idle_clip_a_small_input_still_plays_a_full_direction()
+    {
+        var rig = new AnimationRig(Locomotion(withIdle: false), "Probe");
+        rig.animator.SetFloat("ForwardBackward", 0.2f);
+
+        rig.Run(2);
+
+        Assert.Equal(1f, rig.Bone("Probe").localPosition.Z, 3);
+    }
+
+    [Fact]
+    public void Blended_clips_keep_in_step_and_the_heaviest_one_fires_its_hooks()
+    {
+        var walk = new AnimationClip("WalkForward", 1f, isLooping: true);
+        walk.AddEvent(0.5f, nameof(HookLog.Step));
+        var run = new AnimationClip("WalkRight", 0.5f, isLooping: true);
+        run.AddEvent(0.25f, nameof(HookLog.Tick));
+        var tree = new BlendTree("Walk", "RightLeft", "ForwardBackward")
+            .AddChild(walk, new Vector2(0f, 1f))
+            .AddChild(run, new Vector2(1f, 0f));
+        var c = new AnimatorController("walk");
+        c.AddParameter("RightLeft", AnimatorControllerParameterType.Float);
+        c.AddParameter("ForwardBackward", AnimatorControllerParameterType.Float);
+        c.stateMachine.AddState("Walk", tree);
+        var rig = new AnimationRig(c);
+        rig.animator.SetFloat("RightLeft", 0.25f);
+        rig.animator.SetFloat("ForwardBackward", 0.75f);
+
+        rig.RunFor(1.5);
+
+        // One pass lasts 0.75 × 1 s + 0.25 × 0.5 s = 0.875 s; the forward clip leads.
+        var info = rig.animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(0.875f, info.length, 3);
+        Assert.Equal(2, rig.log.Count("Step"));
+        Assert.Equal(0, rig.log.Count("Tick"));
+    }
+}
