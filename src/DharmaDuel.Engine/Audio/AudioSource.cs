@@ -48,7 +48,7 @@ public sealed class AudioSource : Component
     internal int playGeneration;
 
     /// <summary>The back-end voice playing this source; 0 for none.</summary>
-    internal int voice;
+    internal int voiceId;
 
     /// <summary>The start the voice belongs to (or that the back-end refused).</summary>
     internal int voiceGeneration;
@@ -71,6 +71,9 @@ public sealed class AudioSource : Component
 
     /// <summary>True from <see cref="Play"/> until the clip ends, is stopped or paused.</summary>
     public bool isPlaying => state == State.Playing;
+
+    /// <summary>The number of the back-end voice playing the source; 0 when none is (stopped, or refused by a busy device).</summary>
+    public int voice => voiceId;
 
     /// <summary>True while paused by <see cref="Pause"/>.</summary>
     public bool isPaused => state == State.Paused;

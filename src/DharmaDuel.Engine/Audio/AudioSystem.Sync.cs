@@ -56,26 +56,26 @@ public sealed partial class AudioSystem
                 return;
             }
 
-            source.voice = voice;
+            source.voiceId = voice;
         }
-        else if (source.voice != 0)
+        else if (source.voiceId != 0)
         {
-            backend.Update(source.voice, state);
+            backend.Update(source.voiceId, state);
         }
 
-        if (source.voice == 0)
+        if (source.voiceId == 0)
         {
             return;
         }
 
         if (source.isPaused && !source.voicePaused)
         {
-            backend.Pause(source.voice);
+            backend.Pause(source.voiceId);
             source.voicePaused = true;
         }
         else if (source.isPlaying && source.voicePaused)
         {
-            backend.Resume(source.voice);
+            backend.Resume(source.voiceId);
             source.voicePaused = false;
         }
     }

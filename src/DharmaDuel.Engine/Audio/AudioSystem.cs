@@ -45,12 +45,12 @@ public sealed partial class AudioSystem
 
             foreach (var source in sources)
             {
-                if (source.voice != 0)
+                if (source.voiceId != 0)
                 {
-                    backend.Stop(source.voice);
+                    backend.Stop(source.voiceId);
                 }
 
-                source.voice = 0;
+                source.voiceId = 0;
                 source.voiceGeneration = 0;
                 source.seekPending = !source.IsStopped;
             }
@@ -147,10 +147,10 @@ public sealed partial class AudioSystem
 
     private void EndVoice(AudioSource source)
     {
-        if (source.voice != 0)
+        if (source.voiceId != 0)
         {
-            backend.Stop(source.voice);
-            source.voice = 0;
+            backend.Stop(source.voiceId);
+            source.voiceId = 0;
         }
 
         source.voicePaused = false;

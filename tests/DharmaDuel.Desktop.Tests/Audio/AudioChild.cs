@@ -1,0 +1,124 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using DharmaDuel.Content.Audio;
+using DharmaDuel.Desktop.Audio;
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.Audio;
+
+namespace DharmaDuel.Desktop.Tests.Audio;
+
+/// <summary>
+/// The child process of the sound device tests. OpenAL reads its configuration (which driver, which
+/// capture file) once, when it starts, from the process environment, so each device test starts this
+/// assembly again with <c>dotnet exec</c> and the variable <see cref="ModeVariable"/> set; the child runs one
+/// scene of sounds through the real MonoGame back-end, prints what happened and exits before any test runs.
+/// </summary>
+internal static class AudioChild
+{
+    public const string ModeVariable = "DHARMADUEL_AUDIO_CHILD";
+
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The test assembly doubles as the device tests' child process; this is its entry.")]
+    internal static void RunWhenAsked()
+    {
+        var mode = System.Environment.GetEnvironmentVariable(ModeVariable);
+        if (mode is null)
+        {
+            return;
+        }
+
+        var code = 0;
+        try
+        {
+            code = Run(mode);
+        }
+        catch (Exception e)
+        {
+            Console.WriteLine($"child failed: {e}");
+            code = 3;
+        }
+
+        Console.Out.Flush();
+        System.Environment.Exit(code);
+    }
+
+    private static int Run(string mode)
+    {
+        Debug.AddSink(new ConsoleLines());
+        var backend = AudioBackendFactory.Create();
+        Console.WriteLine($"backend {backend.GetType().Name}");
+        var world = new World();
+        var audio = AudioSystem.For(world);
+        audio.Backend = backend;
+        var camera = new GameObject("camera");
+        camera.transform.position = new Vector3(0f, 1.6f, -4f);
+        camera.AddComponent<AudioListener>();
+
+        switch (mode)
+        {
+            case "effects":
+                Play(SoundLibrary.Shared.roundGong, new Vector3(1f, 1f, 0f), loop: false);
+                Play(SoundLibrary.Shared.ambientSets[0][0], Vector3.Zero, loop: true);
+                RunFor(world, 1.5);
+                break;
+            case "music":
+                Play(SoundLibrary.Shared.menuMusic, Vector3.Zero, loop: true);
+                RunFor(world, 1.5);
+                break;
+            case "silence":
+                RunFor(world, 1.0);
+                break;
+            case "crowd":
+                var clip = SoundLibrary.Shared.swordSwings[0];
+                var sources = Enumerable.Range(0, 400).Select(_ => Play(clip, Vector3.Zero, loop: false)).ToArray();
+                world.Frame(1.0 / 60);
+                Console.WriteLine($"playing {sources.Count(s => s.isPlaying)}");
+                Console.WriteLine($"heard {sources.Count(s => s.voice != 0)}");
+                RunFor(world, clip.length + 0.1);
+                Console.WriteLine($"still playing {sources.Count(s => s.isPlaying)}");
+                Play(clip, Vector3.Zero, loop: false);
+                world.Frame(1.0 / 60);
+                Console.WriteLine($"heard after {audio.PlayingCount}");
+                break;
+            default:
+                Console.WriteLine($"unknown mode {mode}");
+                return 2;
+        }
+
+        backend.Dispose();
+        Console.WriteLine("done");
+        return 0;
+    }
+
+    private static AudioSource Play(AudioClip clip, Vector3 at, bool loop)
+    {
+        var go = new GameObject(clip.name);
+        go.transform.position = at;
+        var source = go.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.loop = loop;
+        source.spatialBlend = 0.5f;
+        source.Play();
+        return source;
+    }
+
+    /// <summary>Runs frames at about 60 per second of real time, as the window would.</summary>
+    private static void RunFor(World world, double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var last = 0.0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            world.Frame(now - last);
+            last = now;
+            Thread.Sleep(15);
+        }
+    }
+
+    private sealed class ConsoleLines : ILogSink
+    {
+        public void Write(LogLevel level, string line) => Console.WriteLine($"log: {line}");
+    }
+}
