@@ -96,6 +96,8 @@ public class AnimationSystemTests
         rig.Run(3);
 
         Assert.Equal(0, rig.animator.layerCount);
+        Assert.False(rig.animator.IsInTransition(0));
+        Assert.False(rig.animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
         Assert.Equal(Vector3.Zero, rig.Bone("Probe").localPosition);
     }
 }

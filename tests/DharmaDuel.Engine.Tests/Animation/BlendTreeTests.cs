@@ -60,6 +60,34 @@ public class BlendTreeTests
     }
 
     [Fact]
+    public void Blended_rotations_keyed_on_opposite_hemispheres_still_average_to_the_rotation_between()
+    {
+        // q and -q are one rotation; the blend must not let them cancel out.
+        static AnimationClip Turn(string name, float degrees, bool negate)
+        {
+            var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+            var clip = new AnimationClip(name, 1f, isLooping: true);
+            clip.SetLocalRotation("Spine", RotationCurve.Constant(negate ? Quaternion.Negate(q) : q, 1f));
+            return clip;
+        }
+
+        var tree = new BlendTree("Turn", "RightLeft", "ForwardBackward")
+            .AddChild(Turn("Right", 80f, false), new Vector2(1f, 0f))
+            .AddChild(Turn("Forward", 100f, true), new Vector2(0f, 1f));
+        var c = new AnimatorController("turn");
+        c.AddParameter("RightLeft", AnimatorControllerParameterType.Float);
+        c.AddParameter("ForwardBackward", AnimatorControllerParameterType.Float);
+        c.stateMachine.AddState("Turn", tree);
+        var rig = new AnimationRig(c, "Spine");
+        rig.animator.SetFloat("RightLeft", 0.5f);
+        rig.animator.SetFloat("ForwardBackward", 0.5f);
+
+        rig.Run(2);
+
+        Assert.Equal(90f, rig.Bone("Spine").localEulerAngles.Y, 1);
+    }
+
+    [Fact]
     public void Blended_clips_keep_in_step_and_the_heaviest_one_fires_its_hooks()
     {
         var walk = new AnimationClip("WalkForward", 1f, isLooping: true);

@@ -27,6 +27,7 @@ public class TrackTests
         banner.AddComponent<Gauge>();
         banner.AddComponent<Image>().color = Color.white;
         banner.AddComponent<Text>().color = Color.green;
+        banner.AddComponent<UiRect>();
         return rig;
     }
 
@@ -39,6 +40,7 @@ public class TrackTests
     [InlineData(TrackProperty.Bool)]
     [InlineData(TrackProperty.Color)]
     [InlineData(TrackProperty.Alpha)]
+    [InlineData(TrackProperty.Vector2)]
     public void A_track_drives_its_property_on_the_object_at_its_path(TrackProperty property)
     {
         var clip = new AnimationClip("Clip", 1f);
@@ -65,8 +67,11 @@ public class TrackTests
             case TrackProperty.Color:
                 clip.SetColor<Image>("Banner", nameof(Image.color), new ColorCurve((0f, Color.red), (1f, Color.blue)));
                 break;
-            default:
+            case TrackProperty.Alpha:
                 clip.SetAlpha("Banner", "Text", nameof(Text.color), AnimationCurve.Linear(0f, 1f, 1f, 0f));
+                break;
+            default:
+                clip.SetVector2<UiRect>("Banner", nameof(UiRect.anchoredPosition), AnimationCurve.Linear(0f, -400f, 1f, 0f), AnimationCurve.Constant(0f, 1f, 20f));
                 break;
         }
 
@@ -99,10 +104,13 @@ public class TrackTests
                 var c = banner.GetComponent<Image>()!.color;
                 Assert.Equal((0.5f, 0f, 0.5f, 1f), (c.r, c.g, c.b, c.a));
                 break;
-            default:
+            case TrackProperty.Alpha:
                 var t = banner.GetComponent<Text>()!.color;
                 Assert.Equal((0f, 1f, 0f), (t.r, t.g, t.b));
                 Assert.Equal(0.5f, t.a, 4);
+                break;
+            default:
+                Assert.Equal(new Vector2(-200f, 20f), banner.GetComponent<UiRect>()!.anchoredPosition);
                 break;
         }
     }
@@ -145,6 +153,23 @@ public class TrackTests
 
         Assert.True(rig.Bone("Banner").gameObject.activeSelf);
         Assert.Equal(new Vector3(2f), rig.Bone("Banner").localScale);
+    }
+
+    [Fact]
+    public void A_clip_can_pose_an_object_tree_without_an_animator()
+    {
+        var clip = new AnimationClip("Guard", 1f, isLooping: true);
+        clip.SetLocalPosition("Arm/Hand", Vector3Curve.Linear((0f, Vector3.Zero), (1f, new Vector3(4f, 0f, 0f))));
+        clip.SetFloat<Gauge>("Banner", nameof(Gauge.fillAmount), AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        clip.AddEvent(0.5f, nameof(HookLog.Tick));
+        var rig = new AnimationRig(null, "Arm/Hand", "Banner");
+        rig.Bone("Banner").gameObject.AddComponent<Gauge>();
+
+        clip.SampleAnimation(rig.root, 1.25f);
+
+        Assert.Equal(new Vector3(1f, 0f, 0f), rig.Bone("Arm/Hand").localPosition);
+        Assert.Equal(0.25f, rig.Bone("Banner").gameObject.GetComponent<Gauge>()!.fillAmount, 4);
+        Assert.Empty(rig.log.calls);
     }
 
     [Fact]

@@ -34,6 +34,14 @@ public sealed partial class AnimationClip
     public void SetAlpha(string path, string componentType, string memberName, AnimationCurve curve) =>
         SetTrack(new FloatTrack(path, TrackProperty.Alpha, componentType, memberName, curve));
 
+    /// <summary>Drives a public 2-vector field or property (a widget's "anchoredPosition"), one curve per axis.</summary>
+    public void SetVector2(string path, string componentType, string memberName, AnimationCurve x, AnimationCurve y) =>
+        SetTrack(new Vector2Track(path, componentType, memberName, x, y));
+
+    /// <summary>Drives a public 2-vector member of a component of type T.</summary>
+    public void SetVector2<T>(string path, string memberName, AnimationCurve x, AnimationCurve y)
+        where T : Component => SetVector2(path, typeof(T).Name, memberName, x, y);
+
     /// <summary>Drives a public float member of a component of type T.</summary>
     public void SetFloat<T>(string path, string memberName, AnimationCurve curve)
         where T : Component => SetFloat(path, typeof(T).Name, memberName, curve);
@@ -49,6 +57,37 @@ public sealed partial class AnimationClip
     /// <summary>Drives the alpha of a public colour member of a component of type T.</summary>
     public void SetAlpha<T>(string path, string memberName, AnimationCurve curve)
         where T : Component => SetAlpha(path, typeof(T).Name, memberName, curve);
+
+    /// <summary>
+    /// Poses the tree under <paramref name="root"/> as the clip has it at <paramref name="time"/> seconds, without an
+    /// animator (previews and the showroom); a looping clip wraps the time. Hooks do not fire; missing targets are skipped.
+    /// </summary>
+    public void SampleAnimation(GameObject root, float time)
+    {
+        var end = length;
+        var at = isLooping && end > 0f ? time - (MathF.Floor(time / end) * end) : Math.Clamp(time, 0f, end);
+        foreach (var track in trackList)
+        {
+            var target = track.path.Length == 0 ? root.transform : root.transform.Find(track.path);
+            if (target is null)
+            {
+                continue;
+            }
+
+            PropertyBinding? binding = null;
+            if (track.property is TrackProperty.LocalPosition or TrackProperty.LocalRotation or TrackProperty.LocalScale or TrackProperty.Active)
+            {
+                binding = PropertyBinding.ForTransform(track.property, target);
+            }
+            else if (PoseBindings.FindComponent(target.gameObject, track.componentType!) is { } component &&
+                     MemberAccess.For(component.GetType(), track.memberName!, track.property) is { } access)
+            {
+                binding = PropertyBinding.ForMember(track.property, component, access);
+            }
+
+            binding?.Write(track.Sample(at));
+        }
+    }
 
     /// <summary>Removes every track.</summary>
     public void ClearTracks()

@@ -28,6 +28,9 @@ public enum TrackProperty
 
     /// <summary>Only the alpha of a public colour field or property; the other channels are left as they are.</summary>
     Alpha,
+
+    /// <summary>A public 2-vector field or property of a component (a widget's anchored position or size).</summary>
+    Vector2,
 }
 
 /// <summary>
@@ -101,6 +104,14 @@ internal sealed class BoolTrack(string path, TrackProperty property, string? com
     public override float endTime => curve.endTime;
 
     internal override Vector4 Sample(float time) => new(curve.Evaluate(time) ? 1f : 0f, 0f, 0f, 0f);
+}
+
+internal sealed class Vector2Track(string path, string componentType, string memberName, AnimationCurve x, AnimationCurve y)
+    : AnimationTrack(path, TrackProperty.Vector2, componentType, memberName)
+{
+    public override float endTime => MathF.Max(x.endTime, y.endTime);
+
+    internal override Vector4 Sample(float time) => new(x.Evaluate(time), y.Evaluate(time), 0f, 0f);
 }
 
 internal sealed class ColorTrack(string path, string componentType, string memberName, ColorCurve curve)

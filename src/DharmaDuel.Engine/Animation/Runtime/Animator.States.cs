@@ -3,17 +3,22 @@ namespace DharmaDuel.Engine.Animation;
 /// <summary>Reading and forcing states, and layer weights.</summary>
 public sealed partial class Animator
 {
-    /// <summary>What layer <paramref name="layerIndex"/> plays; during a fade, the state being left.</summary>
+    /// <summary>What layer <paramref name="layerIndex"/> plays; during a fade, the state being left (empty with no controller).</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
     {
         EnsureCurrent();
-        return Info(layerStates[layerIndex].current);
+        return layerStates.Length == 0 ? default : Info(layerStates[layerIndex].current);
     }
 
     /// <summary>The state layer <paramref name="layerIndex"/> is fading into; empty when it is not fading.</summary>
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
     {
         EnsureCurrent();
+        if (layerStates.Length == 0)
+        {
+            return default;
+        }
+
         var ls = layerStates[layerIndex];
         return ls.inTransition ? Info(ls.next) : default;
     }
@@ -22,6 +27,11 @@ public sealed partial class Animator
     public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layerIndex)
     {
         EnsureCurrent();
+        if (layerStates.Length == 0)
+        {
+            return default;
+        }
+
         var ls = layerStates[layerIndex];
         return ls.inTransition ? new AnimatorTransitionInfo(ls.fadeProgress, ls.fadeDuration) : default;
     }
@@ -30,14 +40,14 @@ public sealed partial class Animator
     public bool IsInTransition(int layerIndex)
     {
         EnsureCurrent();
-        return layerStates[layerIndex].inTransition;
+        return layerStates.Length > 0 && layerStates[layerIndex].inTransition;
     }
 
     /// <summary>The clip layer <paramref name="layerIndex"/> plays (after overrides; the heaviest clip of a blend), or null.</summary>
     public AnimationClip? GetCurrentAnimatorClip(int layerIndex)
     {
         EnsureCurrent();
-        return layerStates[layerIndex].current.hookClip;
+        return layerStates.Length == 0 ? null : layerStates[layerIndex].current.hookClip;
     }
 
     /// <summary>True when layer <paramref name="layerIndex"/> has a state with this name id or full path id.</summary>

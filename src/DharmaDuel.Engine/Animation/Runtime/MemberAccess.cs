@@ -6,7 +6,7 @@ using System.Reflection;
 namespace DharmaDuel.Engine.Animation;
 
 /// <summary>
-/// Reads and writes one public float, bool or colour member of a component type, packed in four floats.
+/// Reads and writes one public float, bool, 2-vector or colour member of a component type, packed in four floats.
 /// Compiled once per type and member, so tracks on interface colours and fills cost no reflection (and
 /// no boxing) per frame.
 /// </summary>
@@ -28,6 +28,7 @@ internal sealed class MemberAccess(Func<Component, Vector4> read, Action<Compone
         {
             TrackProperty.Float => typeof(float),
             TrackProperty.Bool => typeof(bool),
+            TrackProperty.Vector2 => typeof(Vector2),
             _ => typeof(Color),
         };
 
@@ -58,6 +59,12 @@ internal sealed class MemberAccess(Func<Component, Vector4> read, Action<Compone
             case TrackProperty.Bool:
                 read = Expression.New(vectorOf4, Expression.Condition(target, Expression.Constant(1f), zero), zero, zero, zero);
                 write = Expression.Assign(target, Expression.GreaterThanOrEqual(x, Expression.Constant(0.5f)));
+                break;
+            case TrackProperty.Vector2:
+                read = Expression.New(vectorOf4, Expression.Field(target, nameof(Vector2.X)), Expression.Field(target, nameof(Vector2.Y)), zero, zero);
+                write = Expression.Assign(
+                    target,
+                    Expression.New(typeof(Vector2).GetConstructor([typeof(float), typeof(float)])!, x, Expression.Field(packed, nameof(Vector4.Y))));
                 break;
             case TrackProperty.Alpha:
             {

@@ -94,7 +94,7 @@ internal sealed class PoseBindings(Animator owner)
         return index;
     }
 
-    private static Component? FindComponent(GameObject target, string typeName)
+    internal static Component? FindComponent(GameObject target, string typeName)
     {
         foreach (var c in target.Components)
         {
