@@ -13,7 +13,7 @@ public sealed partial class Animator : Component
     [SerializeField]
     private RuntimeAnimatorController? controller;
 
-    /// <summary>Playback speed multiplier: 1 as keyed, 0 holds the pose.</summary>
+    /// <summary>Playback speed multiplier: 1 as keyed, 0 holds the pose (clips never play backwards).</summary>
     public float speed = 1f;
 
     /// <summary>Which clock advances the animator: game time, or real time for interface animations during pause.</summary>
