@@ -12,14 +12,24 @@ internal static class AmbienceLoops
     private const float LoopSeconds = 8f;
 
     /// <summary>The sets in id order: 0 wind, 1 birds, 2 water, 3 night insects, 4 fire.</summary>
-    public static AudioClip[][] All() =>
-    [
-        [Wind("wind", 0xA0_0001UL, 500f, 1.2f, 0.45f), Whistle()],
-        [Birds(), Wind("leaves", 0xA0_0003UL, 2600f, 0.9f, 0.12f)],
-        [River(), Droplets("water drops", 0xA0_0005UL, 70, 0.3f)],
-        [Crickets(), Wind("night air", 0xA0_0007UL, 300f, 1f, 0.15f)],
-        [FireRoar(), Crackle()],
-    ];
+    public static AudioClip[][] All()
+    {
+        Func<AudioClip>[][] recipes =
+        [
+            [() => Wind("wind", 0xA0_0001UL, 500f, 1.2f, 0.45f), Whistle],
+            [Birds, () => Wind("leaves", 0xA0_0003UL, 2600f, 0.9f, 0.12f)],
+            [River, () => Droplets("water drops", 0xA0_0005UL, 70, 0.3f)],
+            [Crickets, () => Wind("night air", 0xA0_0007UL, 300f, 1f, 0.15f)],
+            [FireRoar, Crackle],
+        ];
+
+        // Every layer has its own seed, so making them side by side gives the same samples.
+        var layers = recipes.SelectMany(set => set).ToArray();
+        var made = new AudioClip[layers.Length];
+        Parallel.For(0, layers.Length, i => made[i] = layers[i]());
+        var next = 0;
+        return [.. recipes.Select(set => made[next..(next += set.Length)])];
+    }
 
     /// <summary>Band-passed noise whose band and loudness drift slowly.</summary>
     private static AudioClip Wind(string name, ulong seed, float centre, float q, float peak)

@@ -14,6 +14,8 @@ public sealed class SoundLibrary
     /// <summary>Makes every effect and ambience loop now; the music clips are made as they are played.</summary>
     public SoundLibrary()
     {
+        // The ambience is most of the work; it is made beside the effects.
+        var ambience = Task.Run(AmbienceLoops.All);
         swordSwings = [CombatSounds.Swing(0), CombatSounds.Swing(1), CombatSounds.Swing(2), CombatSounds.Swing(3)];
         blocks = [CombatSounds.Block(0), CombatSounds.Block(1)];
         wounds = [CombatSounds.Wound(0), CombatSounds.Wound(1)];
@@ -31,7 +33,7 @@ public sealed class SoundLibrary
         uiUpgrade = InterfaceSounds.Upgrade();
         uiEquip = InterfaceSounds.Equip();
         uiError = InterfaceSounds.Error();
-        ambientSets = AmbienceLoops.All();
+        ambientSets = ambience.Result;
         menuMusic = Music(MusicPieces.Menu);
         levelMusic = [.. MusicPieces.Levels.Select(Music)];
         roundOverMusic = Music(MusicPieces.RoundOver);

@@ -25,13 +25,15 @@ internal static class StageSounds
             var step = Synth.TwoPi * fundamental * ratio / Synth.SampleRate;
             var phase = random.value * Synth.TwoPi;
             var fall = MathF.Exp(-1f / (decay * Synth.SampleRate));
+            var bloomFall = MathF.Exp(-1f / (0.01f * ratio * Synth.SampleRate));
             var envelope = amplitude;
+            var unbloomed = 1f;
             for (var i = 0; i < buffer.Length; i++)
             {
                 // The higher partials bloom a little after the strike, as on a real gong.
-                var bloom = 1f - MathF.Exp(-i / (0.01f * ratio * Synth.SampleRate));
-                buffer[i] += envelope * bloom * MathF.Sin(phase + (step * i));
+                buffer[i] += envelope * (1f - unbloomed) * MathF.Sin(phase + (step * i));
                 envelope *= fall;
+                unbloomed *= bloomFall;
             }
         }
 

@@ -66,6 +66,13 @@ internal static class AudioChild
                 Play(SoundLibrary.Shared.menuMusic, Vector3.Zero, loop: true);
                 RunFor(world, 1.5);
                 break;
+            case "stall":
+                // A long frame, as a scene load makes, must not leave the music silent afterwards.
+                Play(SoundLibrary.Shared.levelMusic[0], Vector3.Zero, loop: true);
+                RunFor(world, 1.0);
+                Thread.Sleep(700);
+                RunFor(world, 1.5);
+                break;
             case "silence":
                 RunFor(world, 1.0);
                 break;

@@ -27,6 +27,16 @@ public sealed class SoundDeviceTests : IDisposable
     }
 
     [Fact]
+    public void Music_goes_on_after_a_frame_as_long_as_a_scene_load()
+    {
+        var (output, capture) = RunWithWaveDevice("stall");
+        Assert.Contains("done", output);
+        var lastSecond = capture.Samples[^(capture.SampleRate * capture.Channels)..];
+        var level = 10 * Math.Log10(lastSecond.Average(s => (double)s * s));
+        Assert.True(level > -50, $"level {level:0.0} dB in the last second");
+    }
+
+    [Fact]
     public void A_scene_without_sounds_captures_silence()
     {
         var (output, capture) = RunWithWaveDevice("silence");
