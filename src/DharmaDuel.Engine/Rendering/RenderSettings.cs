@@ -7,7 +7,7 @@ namespace DharmaDuel.Engine;
 public sealed class SceneRenderSettings
 {
     /// <summary>Light that reaches every surface from all sides.</summary>
-    public Color ambientLight = new(0.36f, 0.35f, 0.4f);
+    public Color ambientLight = new(0.3f, 0.3f, 0.34f);
 
     /// <summary>Whether distant surfaces fade into the fog colour.</summary>
     public bool fog = true;

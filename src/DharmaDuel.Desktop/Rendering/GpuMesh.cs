@@ -1,0 +1,46 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace DharmaDuel.Desktop.Rendering;
+
+/// <summary>The index range one submesh draws.</summary>
+internal readonly record struct SubmeshRange(int StartIndex, int PrimitiveCount);
+
+/// <summary>
+/// A mesh on the graphics card: one vertex buffer (static or skinned layout), one index buffer holding
+/// every submesh, and for a skinned mesh with vertex colours a palette picture the vertices point into
+/// (the stock skinning effect has no vertex colours). A mesh with blend shapes keeps its vertices on the
+/// CPU too, as the starting point for blending.
+/// </summary>
+internal sealed class GpuMesh : IDisposable
+{
+    /// <summary>An empty or broken mesh: nothing to draw.</summary>
+    public static readonly GpuMesh Nothing = new() { Broken = true };
+
+    public VertexBuffer? Vertices { get; init; }
+
+    public IndexBuffer? Indices { get; init; }
+
+    public SubmeshRange[] Submeshes { get; init; } = [];
+
+    public int VertexCount { get; init; }
+
+    public bool Skinned { get; init; }
+
+    public bool Broken { get; init; }
+
+    /// <summary>The picture a skinned mesh's vertex colours were laid into; null when it has none.</summary>
+    public Texture2D? Palette { get; init; }
+
+    /// <summary>The vertices as uploaded, for blend shapes to start from (static layout); null without blend shapes.</summary>
+    public StaticVertex[]? StaticSource { get; init; }
+
+    /// <summary>The vertices as uploaded, for blend shapes to start from (skinned layout); null without blend shapes.</summary>
+    public SkinnedVertex[]? SkinnedSource { get; init; }
+
+    public void Dispose()
+    {
+        Vertices?.Dispose();
+        Indices?.Dispose();
+        Palette?.Dispose();
+    }
+}

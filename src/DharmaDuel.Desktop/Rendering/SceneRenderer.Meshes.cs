@@ -1,0 +1,235 @@
+using System.Runtime.InteropServices;
+using DharmaDuel.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Color = Microsoft.Xna.Framework.Color;
+using NMatrix = System.Numerics.Matrix4x4;
+
+namespace DharmaDuel.Desktop.Rendering;
+
+/// <summary>Static and skinned meshes: the opaque pass, and the blended pass sorted back to front.</summary>
+internal sealed partial class SceneRenderer
+{
+    /// <summary>Adds its light: premultiplied colours, so one plus one.</summary>
+    private static readonly BlendState AdditivePremultiplied = new()
+    {
+        Name = "AdditivePremultiplied",
+        ColorSourceBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    private readonly Dictionary<SkinnedMeshRenderer, SkinState> skins = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SkinnedMeshRenderer> staleSkins = [];
+    private readonly List<BlendedDraw> blended = [];
+    private readonly NMatrix[] skinScratch = new NMatrix[SkinnedMeshRenderer.MaxBones];
+    private Texture2D white = null!;
+
+    private void DrawOpaque(RenderSystem system)
+    {
+        blended.Clear();
+        device.BlendState = BlendState.Opaque;
+        device.DepthStencilState = DepthStencilState.Default;
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
+        foreach (var r in system.meshRenderers)
+        {
+            if (r.mesh is { } mesh)
+            {
+                var gpu = meshes.Get(mesh, mesh.Version, frame);
+                if (!gpu.Broken)
+                {
+                    DrawMesh(r, gpu, gpu.Vertices!, RenderMath.ToXna(r.transform.localToWorldMatrix), null, opaque: true);
+                }
+            }
+        }
+
+        foreach (var r in system.skinnedMeshRenderers)
+        {
+            if (r.sharedMesh is not { } mesh)
+            {
+                continue;
+            }
+
+            var gpu = meshes.Get(mesh, mesh.Version, frame);
+            if (gpu.Broken)
+            {
+                continue;
+            }
+
+            var state = Prepare(r, mesh, gpu);
+            var vertices = state.Blended is not null && r.hasBlendShapeWeights ? state.Blended : gpu.Vertices!;
+            var world = gpu.Skinned ? Matrix.Identity : RenderMath.ToXna(r.transform.localToWorldMatrix);
+            DrawMesh(r, gpu, vertices, world, gpu.Skinned ? state : null, opaque: true);
+        }
+    }
+
+    private void DrawBlended()
+    {
+        if (blended.Count == 0)
+        {
+            return;
+        }
+
+        SortBackToFront(CollectionsMarshal.AsSpan(blended));
+        device.DepthStencilState = DepthStencilState.DepthRead;
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
+        foreach (var item in blended)
+        {
+            DrawSubmesh(item.Renderer, item.Mesh, item.Vertices, item.World, item.Skin, item.Submesh);
+        }
+    }
+
+    /// <summary>The renderer's bones and blended vertices for this frame.</summary>
+    private SkinState Prepare(SkinnedMeshRenderer r, Mesh mesh, GpuMesh gpu)
+    {
+        if (!skins.TryGetValue(r, out var state))
+        {
+            state = new SkinState();
+            skins.Add(r, state);
+        }
+
+        state.LastFrame = frame;
+        if (gpu.Skinned)
+        {
+            var count = Math.Min(mesh.bindposes.Length, SkinnedMeshRenderer.MaxBones);
+            var bones = state.BonesFor(count);
+            var filled = r.ComputeSkinMatrices(skinScratch);
+            if (filled == 0)
+            {
+                // No skeleton given: the whole mesh rides on the renderer's object.
+                var own = RenderMath.ToXna(r.transform.localToWorldMatrix);
+                Array.Fill(bones, own);
+            }
+            else
+            {
+                for (var i = 0; i < count; i++)
+                {
+                    bones[i] = RenderMath.ToXna(skinScratch[i]);
+                }
+            }
+        }
+
+        if (r.hasBlendShapeWeights)
+        {
+            state.UpdateBlend(device, mesh, gpu, r.blendShapeWeightsSpan, r.BlendShapeVersion);
+        }
+
+        return state;
+    }
+
+    /// <summary>Draws the opaque submeshes now and queues the blended ones.</summary>
+    private void DrawMesh(Renderer r, GpuMesh gpu, VertexBuffer vertices, Matrix world, SkinState? skin, bool opaque)
+    {
+        for (var s = 0; s < gpu.Submeshes.Length; s++)
+        {
+            if (gpu.Submeshes[s].PrimitiveCount == 0)
+            {
+                continue;
+            }
+
+            var material = r.MaterialFor(s) ?? defaultMaterial;
+            if (opaque && material.blendMode != MaterialBlendMode.Opaque)
+            {
+                var distance = Vector3.DistanceSquared(cameraPosition, skin is null ? world.Translation : RenderMath.ToXna(r.transform.position));
+                blended.Add(new BlendedDraw(r, gpu, vertices, world, skin, s, distance));
+                continue;
+            }
+
+            DrawSubmesh(r, gpu, vertices, world, skin, s);
+        }
+    }
+
+    private void DrawSubmesh(Renderer r, GpuMesh gpu, VertexBuffer vertices, Matrix world, SkinState? skin, int submesh)
+    {
+        var material = r.MaterialFor(submesh) ?? defaultMaterial;
+        device.BlendState = material.blendMode switch
+        {
+            MaterialBlendMode.Alpha => BlendState.AlphaBlend,
+            MaterialBlendMode.Additive => AdditivePremultiplied,
+            _ => BlendState.Opaque,
+        };
+
+        Effect effect;
+        if (skin is not null)
+        {
+            // The stock skinning effect always samples a picture: the palette, the material's, or plain white.
+            skinnedEffect.SetBoneTransforms(skin.Bones);
+            skinnedEffect.World = world;
+            skinnedEffect.DiffuseColor = RenderMath.Rgb(material.color);
+            skinnedEffect.Alpha = material.color.a;
+            skinnedEffect.EmissiveColor = RenderMath.Rgb(material.emissionColor);
+            skinnedEffect.SpecularColor = new Vector3(material.smoothness * 0.6f);
+            skinnedEffect.SpecularPower = 6f + (material.smoothness * 58f);
+            skinnedEffect.FogEnabled = look.Fog;
+            var picture = gpu.Palette ?? Upload(material.mainTexture) ?? white;
+            skinnedEffect.Texture = picture;
+            device.SamplerStates[0] = gpu.Palette is not null ? SamplerState.PointClamp : SamplerState.LinearWrap;
+            effect = skinnedEffect;
+        }
+        else
+        {
+            var picture = Upload(material.mainTexture);
+            litEffect.World = world;
+            litEffect.LightingEnabled = material.lit;
+            litEffect.FogEnabled = material.lit && look.Fog;
+            litEffect.DiffuseColor = RenderMath.Rgb(material.color);
+            litEffect.Alpha = material.color.a;
+            litEffect.EmissiveColor = RenderMath.Rgb(material.emissionColor);
+            litEffect.SpecularColor = new Vector3(material.smoothness * 0.6f);
+            litEffect.SpecularPower = 6f + (material.smoothness * 58f);
+            litEffect.TextureEnabled = picture is not null;
+            litEffect.Texture = picture;
+            device.SamplerStates[0] = SamplerState.LinearWrap;
+            effect = litEffect;
+        }
+
+        effect.CurrentTechnique.Passes[0].Apply();
+        device.SetVertexBuffer(vertices);
+        device.Indices = gpu.Indices;
+        var range = gpu.Submeshes[submesh];
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, range.StartIndex, range.PrimitiveCount);
+    }
+
+    private void SweepSkins()
+    {
+        foreach (var (renderer, state) in skins)
+        {
+            if (!renderer.IsAlive || frame - state.LastFrame > 600)
+            {
+                staleSkins.Add(renderer);
+            }
+        }
+
+        foreach (var renderer in staleSkins)
+        {
+            skins[renderer].Dispose();
+            skins.Remove(renderer);
+        }
+
+        staleSkins.Clear();
+    }
+
+    /// <summary>
+    /// Farthest first. An insertion sort: a scene holds a handful of blended meshes, nearly in last
+    /// frame's order, and the library's sort with a comparer makes a delegate on every call.
+    /// </summary>
+    private static void SortBackToFront(Span<BlendedDraw> items)
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j].DistanceSquared < item.DistanceSquared)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
+        }
+    }
+
+    /// <summary>A blended submesh waiting for its turn, farthest first.</summary>
+    private readonly record struct BlendedDraw(Renderer Renderer, GpuMesh Mesh, VertexBuffer Vertices, Matrix World, SkinState? Skin, int Submesh, float DistanceSquared);
+}
