@@ -1,4 +1,5 @@
 using DharmaDuel.Content.Scenes;
+using DharmaDuel.Content.Showroom;
 using DharmaDuel.Engine;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -38,18 +39,20 @@ internal static class Program
                 Debug.LogWarning(problem);
             }
 
-            if (options.Scene != null)
-            {
-                Debug.LogWarning($"scene {options.Scene}: there is no showroom scene yet; opening the main menu");
-            }
-
             ulong seed = options.Seed ?? GameRandom.DrawSeed();
             GameRandom.SetSeed(seed);
             Debug.Log($"random seed {seed}");
 
             var world = new World();
             SceneCatalog.Register(world);
-            world.LoadSceneNow(0);
+            int firstScene = SceneCatalog.MainMenu;
+            if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, out firstScene))
+            {
+                Debug.LogWarning($"scene {options.Scene}: there is no such showroom scene; opening the main menu");
+                firstScene = SceneCatalog.MainMenu;
+            }
+
+            world.LoadSceneNow(firstScene);
             return RunWindow(world, options);
         }
         finally

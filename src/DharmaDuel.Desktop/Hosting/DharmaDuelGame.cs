@@ -1,3 +1,4 @@
+using DharmaDuel.Desktop.Rendering;
 using DharmaDuel.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -30,6 +31,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private readonly DeviceFeed devices;
     private FontLibrary? fonts;
     private UiRenderer? ui;
+    private SceneRenderer? scene;
     private int framesRun;
     private bool finished;
     private bool screenshotTaken;
@@ -72,12 +74,14 @@ internal sealed partial class DharmaDuelGame : XnaGame
     {
         fonts = new FontLibrary(fontFinder);
         ui = new UiRenderer(GraphicsDevice, fonts);
+        scene = new SceneRenderer(GraphicsDevice);
         var pp = GraphicsDevice.PresentationParameters;
         Debug.Log($"graphics: {GraphicsAdapter.DefaultAdapter.Description}; back buffer {pp.BackBufferWidth}x{pp.BackBufferHeight}; multisampling {(pp.MultiSampleCount > 0 ? pp.MultiSampleCount + " samples" : "off")}");
     }
 
     protected override void UnloadContent()
     {
+        scene?.Dispose();
         ui?.Dispose();
         fonts?.Dispose();
     }
@@ -115,6 +119,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private void DrawFrame()
     {
         GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Backdrop, 1f, 0);
+        scene?.Draw(GraphicsDevice, world);
         var pp = GraphicsDevice.PresentationParameters;
         ui?.Draw(world, pp.BackBufferWidth, pp.BackBufferHeight);
     }
