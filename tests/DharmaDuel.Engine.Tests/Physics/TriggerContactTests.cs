@@ -132,6 +132,36 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void An_arrow_copied_at_its_spawn_point_flies_from_there_and_not_from_where_its_template_stood()
+    {
+        var scene = new PhysicsScene();
+        var template = GameObject.CreateTemplate("arrow");
+        var tip = template.AddComponent<SphereCollider>();
+        tip.radius = 0.05f;
+        tip.isTrigger = true;
+        template.AddComponent<Rigidbody>().mass = 2f;
+        template.AddComponent<ContactLog>();
+        // A fighter stands between the template's place (the origin) and the spawn point.
+        var fighter = scene.Mover("fighter", new Vector3(0f, 0f, 2f));
+        scene.Steps(1);
+
+        var copy = EngineObject.Instantiate(template);
+        copy.GetComponent<ContactLog>()!.contacts = scene.Contacts;
+        copy.transform.position = new Vector3(0f, 0f, 5f);
+        copy.transform.eulerAngles = new Vector3(0f, 180f, 0f);
+        var body = copy.GetComponent<Rigidbody>()!;
+        body.useGravity = false;
+        body.AddRelativeForce(new Vector3(0f, 0f, 2400f));
+        scene.Steps(1);
+
+        Assert.Empty(scene.Contacts);
+        Assert.Equal(-20f, body.velocity.Z, 1e-3f);
+        scene.Steps(10);
+        Assert.Equal(["arrow<-fighter"], scene.Contacts);
+        Assert.True(copy.transform.position.Z < fighter.transform.position.Z);
+    }
+
+    [Fact]
     public void A_projectile_passing_through_two_colliders_enters_each_once()
     {
         var scene = new PhysicsScene();
