@@ -29,7 +29,7 @@ public static class ShowroomScene
         rig.transform.LookAt(new Vector3(0f, 1f, 0f));
         rig.gameObject.AddComponent<CameraImpulseListener>();
 
-        Static("Floor", ShowroomShapes.Floor(60f, 30, new Color32(196, 186, 168, 255), new Color32(150, 140, 126, 255)), Vector3.Zero, new Material("stone") { smoothness = 0.1f });
+        Static("Floor", ShowroomShapes.Floor(60f, 30, new Color32(196, 186, 168, 255), new Color32(150, 140, 126, 255)), Vector3.Zero, new Material("stone") { smoothness = 0.1f, perPixelLighting = false });
         Static("RedBox", ShowroomShapes.Box("red box", new Vector3(0.5f, 0.5f, 0.5f), new Color32(190, 40, 36, 255)), new Vector3(-2.6f, 0.5f, 1.5f), new Material("paint") { smoothness = 0.5f });
         var pillar = Static("Pillar", ShowroomShapes.Box("pillar", new Vector3(0.35f, 1.5f, 0.35f), new Color32(255, 255, 255, 255)), new Vector3(2.8f, 1.5f, 2.5f), new Material("checker") { mainTexture = ShowroomSky.Checker() });
         pillar.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);

@@ -36,10 +36,16 @@ internal sealed partial class SceneRenderer
         {
             if (r.mesh is { } mesh)
             {
+                var world = RenderMath.ToXna(r.transform.localToWorldMatrix);
+                if (!InView(mesh, world))
+                {
+                    continue;
+                }
+
                 var gpu = meshes.Get(mesh, mesh.Version, frame);
                 if (!gpu.Broken)
                 {
-                    DrawMesh(r, gpu, gpu.Vertices!, RenderMath.ToXna(r.transform.localToWorldMatrix), null, opaque: true);
+                    DrawMesh(r, gpu, gpu.Vertices!, world, null, opaque: true);
                 }
             }
         }
@@ -47,6 +53,12 @@ internal sealed partial class SceneRenderer
         foreach (var r in system.skinnedMeshRenderers)
         {
             if (r.sharedMesh is not { } mesh)
+            {
+                continue;
+            }
+
+            // A skinned mesh's bones carry it anywhere; only a mesh without bones can be judged by its box.
+            if (!r.isSkinnedNow && !InView(mesh, RenderMath.ToXna(r.transform.localToWorldMatrix)))
             {
                 continue;
             }
@@ -162,6 +174,7 @@ internal sealed partial class SceneRenderer
             skinnedEffect.SpecularColor = new Vector3(material.smoothness * 0.6f);
             skinnedEffect.SpecularPower = 6f + (material.smoothness * 58f);
             skinnedEffect.FogEnabled = look.Fog;
+            skinnedEffect.PreferPerPixelLighting = material.perPixelLighting;
             var picture = gpu.Palette ?? Upload(material.mainTexture) ?? white;
             skinnedEffect.Texture = picture;
             device.SamplerStates[0] = gpu.Palette is not null ? SamplerState.PointClamp : SamplerState.LinearWrap;
@@ -172,6 +185,7 @@ internal sealed partial class SceneRenderer
             var picture = Upload(material.mainTexture);
             litEffect.World = world;
             litEffect.LightingEnabled = material.lit;
+            litEffect.PreferPerPixelLighting = material.perPixelLighting;
             litEffect.FogEnabled = material.lit && look.Fog;
             litEffect.DiffuseColor = RenderMath.Rgb(material.color);
             litEffect.Alpha = material.color.a;

@@ -29,6 +29,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector3 cameraRight;
     private Vector3 cameraUp;
     private SceneLook look;
+    private readonly BoundingFrustum frustum = new(Matrix.Identity);
 
     public SceneRenderer(GraphicsDevice device)
     {
@@ -139,6 +140,17 @@ internal sealed partial class SceneRenderer : IDisposable
         cameraRight = RenderMath.ToXna(NVector3.Transform(NVector3.UnitX, rotation));
         cameraUp = RenderMath.ToXna(NVector3.Transform(NVector3.UnitY, rotation));
         farPlane = Math.Max(rig.farClipPlane, rig.nearClipPlane * 2f);
+        frustum.Matrix = view * projection;
+    }
+
+    /// <summary>False when the mesh, placed by <paramref name="world"/>, lies wholly outside the view.</summary>
+    private bool InView(Mesh mesh, in Matrix world)
+    {
+        var box = mesh.bounds;
+        var centre = Vector3.Transform(RenderMath.ToXna(box.center), world);
+        var scale = MathF.Sqrt(Math.Max(world.Right.LengthSquared(), Math.Max(world.Up.LengthSquared(), world.Backward.LengthSquared())));
+        var sphere = new BoundingSphere(centre, RenderMath.ToXna(box.extents).Length() * scale);
+        return frustum.Contains(sphere) != ContainmentType.Disjoint;
     }
 
     /// <summary>The frame's camera, sun, helper lights, ambient and fog on one of the lit effects.</summary>

@@ -38,6 +38,7 @@ public sealed class Material
         emissionColor = source.emissionColor;
         smoothness = source.smoothness;
         lit = source.lit;
+        perPixelLighting = source.perPixelLighting;
     }
 
     /// <summary>The material's name, shown in logs.</summary>
@@ -60,4 +61,10 @@ public sealed class Material
 
     /// <summary>False draws the colours as they are, ignoring lights and fog (effects, the sky).</summary>
     public bool lit = true;
+
+    /// <summary>
+    /// False lights the surface at its vertices instead of at every pixel: much cheaper over a large,
+    /// finely divided floor, where it looks the same; coarse shapes keep it on.
+    /// </summary>
+    public bool perPixelLighting = true;
 }

@@ -18,6 +18,8 @@ public sealed partial class Mesh
     private Vector2[] uvArray = [];
     private BoneWeight[] boneWeightArray = [];
     private Matrix4x4[] bindposeArray = [];
+    private Bounds boundsValue;
+    private int boundsVersion = -1;
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "")
@@ -81,6 +83,35 @@ public sealed partial class Mesh
     {
         get => bindposeArray;
         set => Set(ref bindposeArray, value);
+    }
+
+    /// <summary>The box around the vertices, with every blend shape at full weight (worked out again after a change).</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (boundsVersion != Version)
+            {
+                boundsValue = Bounds.Around(positions);
+                foreach (var shape in blendShapes)
+                {
+                    if (shape.DeltaVertices.Length == positions.Length)
+                    {
+                        for (var i = 0; i < positions.Length; i++)
+                        {
+                            var moved = positions[i] + shape.DeltaVertices[i];
+                            var low = Vector3.Min(boundsValue.min, moved);
+                            var high = Vector3.Max(boundsValue.max, moved);
+                            boundsValue = new Bounds((low + high) * 0.5f, (high - low) * 0.5f);
+                        }
+                    }
+                }
+
+                boundsVersion = Version;
+            }
+
+            return boundsValue;
+        }
     }
 
     /// <summary>True when the mesh carries skin weights and bind poses.</summary>

@@ -63,6 +63,18 @@ public class MeshTests
     }
 
     [Fact]
+    public void The_bounds_hold_every_vertex_and_every_blend_shape_at_full_weight()
+    {
+        var mesh = Triangle();
+        Assert.Equal(new Bounds(new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f)), mesh.bounds);
+
+        mesh.AddBlendShape("lift", [Vector3.Zero, new Vector3(0f, 2f, 0f), Vector3.Zero]);
+
+        Assert.Equal(new Vector3(1f, 3f, 0f), mesh.bounds.max);
+        Assert.Equal(Vector3.Zero, mesh.bounds.min);
+    }
+
+    [Fact]
     public void Triangles_must_come_in_threes()
     {
         var mesh = Triangle();
