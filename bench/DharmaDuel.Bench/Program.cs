@@ -15,6 +15,11 @@ internal static class Program
             SaveBench.Run();
             return 0;
         }),
+        ["animation"] = ("animation: animation cost per frame of two fighters", _ =>
+        {
+            AnimationBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 

@@ -35,6 +35,9 @@ internal sealed class CommandLine
 
     private readonly List<string> problems = [];
 
+    /// <summary>True with <c>--bench</c>: measure frame times of the scene and print one summary line.</summary>
+    public bool Bench { get; private set; }
+
     /// <summary>Reads the flags; never throws.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -50,6 +53,12 @@ internal sealed class CommandLine
             {
                 flag = arg[..equals];
                 inlineValue = arg[(equals + 1)..];
+            }
+
+            if (flag == "--bench" && inlineValue == null)
+            {
+                line.Bench = true;
+                continue;
             }
 
             if (!Knows(flag))

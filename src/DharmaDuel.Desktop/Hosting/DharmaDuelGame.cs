@@ -65,6 +65,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
         Window.Title = "Dharma Duel";
         Window.AllowUserResizing = true;
         Exiting += (_, _) => SaveScreenshotOnce();
+        SetUpBench();
     }
 
     /// <summary>The process exit code once the game has stopped: 0, or 1 when the screenshot could not be saved.</summary>
@@ -75,6 +76,10 @@ internal sealed partial class DharmaDuelGame : XnaGame
         fonts = new FontLibrary(fontFinder);
         ui = new UiRenderer(GraphicsDevice, fonts);
         scene = new SceneRenderer(GraphicsDevice);
+        if (bench is not null)
+        {
+            LogBenchStart();
+        }
         var pp = GraphicsDevice.PresentationParameters;
         Debug.Log($"graphics: {GraphicsAdapter.DefaultAdapter.Description}; back buffer {pp.BackBufferWidth}x{pp.BackBufferHeight}; multisampling {(pp.MultiSampleCount > 0 ? pp.MultiSampleCount + " samples" : "off")}");
     }
@@ -93,8 +98,14 @@ internal sealed partial class DharmaDuelGame : XnaGame
             return;
         }
 
+        var step = BeginBenchUpdate(gameTime.ElapsedGameTime.TotalSeconds);
+        if (finished)
+        {
+            return;
+        }
+
         devices.BeforeFrame();
-        world.Frame(gameTime.ElapsedGameTime.TotalSeconds);
+        world.Frame(step);
         devices.AfterFrame();
         framesRun++;
     }
@@ -107,6 +118,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
         }
 
         DrawFrame();
+        EndBenchDraw();
         if (options.Frames is int frames && framesRun >= frames)
         {
             finished = true;
