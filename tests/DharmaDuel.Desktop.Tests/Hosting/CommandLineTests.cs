@@ -12,6 +12,7 @@ public class CommandLineTests
         Assert.Null(line.DataDir);
         Assert.Null(line.Seed);
         Assert.Null(line.Scene);
+        Assert.False(line.Bench);
         Assert.Equal(4, line.MsaaSamples);
         Assert.Empty(line.Problems);
     }
@@ -20,7 +21,7 @@ public class CommandLineTests
     public void Every_flag_is_read_in_both_spellings()
     {
         var line = CommandLine.Parse(["--frames", "120", "--screenshot=/tmp/shot.png", "--data-dir", "/tmp/data dir",
-            "--seed=18446744073709551615", "--msaa-samples", "0", "--scene", "fighters"]);
+            "--seed=18446744073709551615", "--msaa-samples", "0", "--bench", "--scene", "fighters"]);
 
         Assert.Equal(120, line.Frames);
         Assert.Equal("/tmp/shot.png", line.ScreenshotPath);
@@ -28,6 +29,7 @@ public class CommandLineTests
         Assert.Equal(ulong.MaxValue, line.Seed);
         Assert.Equal(0, line.MsaaSamples);
         Assert.Equal("fighters", line.Scene);
+        Assert.True(line.Bench);
         Assert.Empty(line.Problems);
     }
 
