@@ -20,6 +20,11 @@ internal static class Program
             AnimationBench.Run();
             return 0;
         }),
+        ["physics"] = ("physics: physics cost per frame of two fighters and ten arrows", _ =>
+        {
+            PhysicsBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 
