@@ -71,6 +71,8 @@ public sealed class Canvas : Component
 
     protected internal override void OnEnable()
     {
+        // The world's event system starts with its first canvas, so widgets answer pointers and keys.
+        UiEventSystem.For(gameObject.World!);
         if (!enabledCanvases.Contains(this))
         {
             enabledCanvases.Add(this);

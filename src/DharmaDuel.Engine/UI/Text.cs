@@ -52,6 +52,18 @@ public sealed class Text : Component
     /// <summary>Line distance as a multiple of the font's own line height.</summary>
     public float lineSpacing = 1f;
 
+    /// <summary>
+    /// Whether the label catches pointers. Off by default, unlike images: a caption laid over a button or a panel
+    /// should never swallow the press meant for it. Designer-set.
+    /// </summary>
+    public bool raycastTarget;
+
+    /// <summary>The widget whose state tints this label (a button's caption), if any.</summary>
+    internal Selectable? tintSource;
+
+    /// <summary>The letters' colour as drawn: <see cref="color"/> times the tint of the widget that owns the label.</summary>
+    public Color drawColor => Tint.Apply(color, tintSource);
+
     /// <summary>Horizontal placement of each line: 0 left, 0.5 centre, 1 right.</summary>
     public float HorizontalFraction => (int)alignment % 3 * 0.5f;
 
