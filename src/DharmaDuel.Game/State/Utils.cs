@@ -121,7 +121,7 @@ public static class Utils
 
     private static string ReadSaveKeySetting()
     {
-        var setting = Environment.GetEnvironmentVariable(SaveKeyVariable);
+        var setting = System.Environment.GetEnvironmentVariable(SaveKeyVariable);
         return string.IsNullOrEmpty(setting) ? DefaultSaveKey : setting;
     }
 }

@@ -124,7 +124,7 @@ public sealed class SaveCipherTests
     {
         Assert.Equal("DHARMADUEL_SAVE_KEY", Utils.SaveKeyVariable);
         Assert.Equal(9, Utils.DefaultSaveKey.Length);
-        var setting = Environment.GetEnvironmentVariable(Utils.SaveKeyVariable);
+        var setting = System.Environment.GetEnvironmentVariable(Utils.SaveKeyVariable);
         Assert.Equal(string.IsNullOrEmpty(setting) ? "DharmaWar" : setting, Utils.nameOfGame);
     }
 
