@@ -4,7 +4,7 @@ using DharmaDuel.Engine.UI;
 namespace DharmaDuel.Content.Ui;
 
 /// <summary>Small helpers that make interface objects the way a designer would lay them out in an editor.</summary>
-public static class UiBuilder
+public static partial class UiBuilder
 {
     /// <summary>A root object with a canvas at the reference resolution.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)

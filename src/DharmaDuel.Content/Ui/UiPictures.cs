@@ -4,7 +4,7 @@ using DharmaDuel.Engine;
 namespace DharmaDuel.Content.Ui;
 
 /// <summary>Pictures of the interface skin, drawn in code. Made once and shared.</summary>
-public static class UiPictures
+public static partial class UiPictures
 {
     private static Sprite? backdrop;
 

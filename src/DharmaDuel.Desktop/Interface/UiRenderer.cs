@@ -11,10 +11,12 @@ namespace DharmaDuel.Desktop;
 
 /// <summary>
 /// Draws the interface model of the running world: every active canvas, back to front, with its panels,
-/// pictures and text labels, in one sprite batch. Holds no game rules; layouts come from <see cref="UiLayout"/>
+/// pictures and text labels, in one sprite batch, each tinted by the state of the widget it belongs to, and the
+/// focus highlight round the focused widget. Holds no game rules; layouts come from <see cref="UiLayout"/>
 /// and <see cref="TextLayout"/>, text lines are laid out again only when a label or its rectangle changes.
+/// It also tells the world's event system the window size, so pointers are read in the units drawn here.
 /// </summary>
-internal sealed class UiRenderer : IDisposable
+internal sealed partial class UiRenderer : IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
@@ -32,18 +34,23 @@ internal sealed class UiRenderer : IDisposable
         batch = new SpriteBatch(device);
         white = new Texture2D(device, 1, 1);
         white.SetData([XnaColor.White]);
+        fanEffect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
     }
 
     /// <summary>Draws the canvases of <paramref name="world"/> for a back buffer of this size.</summary>
     public void Draw(World world, int width, int height)
     {
+        var events = UiEventSystem.For(world);
+        events.screenSize = new System.Numerics.Vector2(width, height);
         Canvas.CollectActive(world, canvases);
         if (canvases.Count == 0)
         {
             return;
         }
 
-        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        screenWidth = width;
+        screenHeight = height;
+        BeginBatch();
         foreach (var canvas in canvases)
         {
             items.Clear();
@@ -59,6 +66,8 @@ internal sealed class UiRenderer : IDisposable
                     DrawText(item.Text!, item.Rect, item.Scale);
                 }
             }
+
+            DrawFocus(events, canvas);
         }
 
         batch.End();
@@ -68,6 +77,7 @@ internal sealed class UiRenderer : IDisposable
     {
         batch.Dispose();
         white.Dispose();
+        fanEffect.Dispose();
         foreach (var (_, uploaded) in textures)
         {
             uploaded.Texture.Dispose();
@@ -87,29 +97,6 @@ internal sealed class UiRenderer : IDisposable
         return new Rectangle(left, top, (int)MathF.Round(r.Right) - left, (int)MathF.Round(r.Bottom) - top);
     }
 
-    private void DrawImage(Image image, UiRectangle rect, float scale)
-    {
-        var area = Snap(rect);
-        if (area.Width <= 0 || area.Height <= 0)
-        {
-            return;
-        }
-
-        var fill = Premultiplied(image.color);
-        var picture = image.sprite?.texture;
-        batch.Draw(picture is null ? white : Upload(picture), area, fill);
-
-        if (image.borderWidth > 0f && image.borderColor.a > 0f)
-        {
-            int w = Math.Max(1, (int)MathF.Round(image.borderWidth * scale));
-            var line = Premultiplied(image.borderColor);
-            batch.Draw(white, new Rectangle(area.X, area.Y, area.Width, w), line);
-            batch.Draw(white, new Rectangle(area.X, area.Bottom - w, area.Width, w), line);
-            batch.Draw(white, new Rectangle(area.X, area.Y + w, w, area.Height - (2 * w)), line);
-            batch.Draw(white, new Rectangle(area.Right - w, area.Y + w, w, area.Height - (2 * w)), line);
-        }
-    }
-
     private void DrawText(Text label, UiRectangle rect, float scale)
     {
         float pixelSize = label.fontSize * scale;
@@ -126,7 +113,7 @@ internal sealed class UiRenderer : IDisposable
             TextLayout.Lay(label, rect, pixelSize, fonts, laid.Lines);
         }
 
-        var color = Premultiplied(label.color);
+        var color = Premultiplied(label.drawColor);
         foreach (var line in laid.Lines)
         {
             font.DrawText(batch, line.Text, new Vector2(line.X, line.Y), color);

@@ -1,0 +1,149 @@
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using NumericsVector2 = System.Numerics.Vector2;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace DharmaDuel.Desktop;
+
+/// <summary>Panels and pictures: whole, cut to a horizontal or vertical fill, or as a radial wipe; and the focus ring.</summary>
+internal sealed partial class UiRenderer
+{
+    /// <summary>Gap between a focused widget and its highlight, in reference pixels.</summary>
+    private const float FocusGap = 6f;
+
+    /// <summary>Width of the highlight's line, in reference pixels.</summary>
+    private const float FocusLine = 3f;
+
+    private readonly BasicEffect fanEffect;
+    private readonly NumericsVector2[] fanPoints = new NumericsVector2[ImageFill.MaxFanPoints];
+    private readonly VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[(ImageFill.MaxFanPoints - 2) * 3];
+    private int screenWidth;
+    private int screenHeight;
+
+    private void BeginBatch() =>
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
+    private void DrawImage(Image image, UiRectangle rect, float scale)
+    {
+        var area = Snap(rect);
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            return;
+        }
+
+        var fill = Premultiplied(image.drawColor);
+        var picture = image.sprite?.texture;
+        var texture = picture is null ? white : Upload(picture);
+        if (image.type == ImageType.Simple)
+        {
+            batch.Draw(texture, area, fill);
+        }
+        else if (image.fillMethod == FillMethod.Radial360)
+        {
+            DrawRadial(image, rect, texture, fill);
+        }
+        else
+        {
+            DrawLinear(image, rect, texture, picture is not null, fill);
+        }
+
+        if (image.borderWidth > 0f && image.borderColor.a > 0f)
+        {
+            DrawOutline(area, Math.Max(1, (int)MathF.Round(image.borderWidth * scale)), Premultiplied(image.drawBorderColor));
+        }
+    }
+
+    /// <summary>A horizontal or vertical fill: the band that shows, cut from the picture in the same share.</summary>
+    private void DrawLinear(Image image, UiRectangle rect, Texture2D texture, bool hasPicture, XnaColor fill)
+    {
+        var part = ImageFill.LinearPart(image.fillMethod, image.fillAmount);
+        var shown = Snap(ImageFill.Place(part, rect));
+        if (shown.Width <= 0 || shown.Height <= 0)
+        {
+            return;
+        }
+
+        Rectangle? source = null;
+        if (hasPicture)
+        {
+            int left = (int)MathF.Round(part.X * texture.Width), top = (int)MathF.Round(part.Y * texture.Height);
+            source = new Rectangle(left, top, Math.Max(1, (int)MathF.Round(part.Right * texture.Width) - left), Math.Max(1, (int)MathF.Round(part.Bottom * texture.Height) - top));
+        }
+
+        batch.Draw(texture, shown, source, fill);
+    }
+
+    /// <summary>
+    /// A radial wipe: the fan of <see cref="ImageFill.RadialFan"/> as triangles, drawn between two halves of the
+    /// sprite batch so that it keeps its place in the drawing order.
+    /// </summary>
+    private void DrawRadial(Image image, UiRectangle rect, Texture2D texture, XnaColor fill)
+    {
+        var count = ImageFill.RadialFan(image.fillAmount, image.fillClockwise, fanPoints);
+        if (count < 3)
+        {
+            return;
+        }
+
+        var v = 0;
+        for (var i = 1; i < count - 1; i++)
+        {
+            fanVertices[v++] = Corner(fanPoints[0], rect, fill);
+            fanVertices[v++] = Corner(fanPoints[i], rect, fill);
+            fanVertices[v++] = Corner(fanPoints[i + 1], rect, fill);
+        }
+
+        batch.End();
+        fanEffect.World = Matrix.Identity;
+        fanEffect.View = Matrix.Identity;
+        fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0f, screenWidth, screenHeight, 0f, 0f, 1f);
+        fanEffect.Texture = texture;
+        device.BlendState = BlendState.AlphaBlend;
+        device.DepthStencilState = DepthStencilState.None;
+        device.RasterizerState = RasterizerState.CullNone;
+        device.SamplerStates[0] = SamplerState.LinearClamp;
+        var passes = fanEffect.CurrentTechnique.Passes;
+        for (var p = 0; p < passes.Count; p++)
+        {
+            passes[p].Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, fanVertices, 0, count - 2);
+        }
+
+        BeginBatch();
+    }
+
+    private static VertexPositionColorTexture Corner(NumericsVector2 unit, UiRectangle rect, XnaColor fill)
+    {
+        var at = ImageFill.Place(unit, rect);
+        return new VertexPositionColorTexture(new Vector3(at.X, at.Y, 0f), fill, new Vector2(unit.X, unit.Y));
+    }
+
+    /// <summary>The focus highlight: a soft glow and a crisp line just outside the focused widget, on its canvas.</summary>
+    private void DrawFocus(UiEventSystem events, Canvas canvas)
+    {
+        if (!events.focusVisible || events.currentSelectedGameObject is not { activeInHierarchy: true } focused
+            || UiGeometry.CanvasOf(focused.transform) != canvas
+            || UiGeometry.ScreenRect(focused.transform, events.screenSize) is not { } rect)
+        {
+            return;
+        }
+
+        var scale = Canvas.ScaleFor(canvas.referenceResolution, screenWidth, screenHeight);
+        var gap = FocusGap * scale;
+        var area = Snap(new UiRectangle(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap)));
+        var line = Math.Max(2, (int)MathF.Round(FocusLine * scale));
+        var colour = events.focusColor;
+        DrawOutline(new Rectangle(area.X - line, area.Y - line, area.Width + (2 * line), area.Height + (2 * line)), line, Premultiplied(colour.WithAlpha(colour.a * 0.3f)));
+        DrawOutline(area, line, Premultiplied(colour));
+    }
+
+    private void DrawOutline(Rectangle area, int width, XnaColor line)
+    {
+        batch.Draw(white, new Rectangle(area.X, area.Y, area.Width, width), line);
+        batch.Draw(white, new Rectangle(area.X, area.Bottom - width, area.Width, width), line);
+        batch.Draw(white, new Rectangle(area.X, area.Y + width, width, area.Height - (2 * width)), line);
+        batch.Draw(white, new Rectangle(area.Right - width, area.Y + width, width, area.Height - (2 * width)), line);
+    }
+}
