@@ -1,6 +1,8 @@
 using DharmaDuel.Content.Scenes;
 using DharmaDuel.Content.Showroom;
 using DharmaDuel.Engine;
+using DharmaDuel.Desktop.Audio;
+using DharmaDuel.Engine.Audio;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace DharmaDuel.Desktop;
@@ -44,6 +46,8 @@ internal static class Program
             Debug.Log($"random seed {seed}");
 
             var world = new World();
+            var audio = AudioSystem.For(world);
+            audio.Backend = AudioBackendFactory.Create();
             SceneCatalog.Register(world);
             int firstScene = SceneCatalog.MainMenu;
             if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, out firstScene))
@@ -53,7 +57,14 @@ internal static class Program
             }
 
             world.LoadSceneNow(firstScene);
-            return RunWindow(world, options);
+            try
+            {
+                return RunWindow(world, options);
+            }
+            finally
+            {
+                audio.Backend.Dispose();
+            }
         }
         finally
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DharmaDuel.Content.Audio;
 using DharmaDuel.Content.Ui;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
@@ -28,6 +29,8 @@ public static class MainMenuScene
     {
         ArgumentNullException.ThrowIfNull(world);
         StoreContent.Fill(new GameObject("MainManager").AddComponent<MainManager>());
+        SceneServices.AddLongLivedServices();
+        SceneServices.AddMixerAndMusic(SoundLibrary.Shared.menuMusic);
 
         var canvas = UiBuilder.Canvas("TitleCanvas");
         UiBuilder.Child("Backdrop", canvas.transform).Stretch().WithFill(Color.white, UiPictures.Backdrop);

@@ -115,8 +115,12 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
             return;
         }
 
-        v.instance.Stop();
-        v.instance.Dispose();
+        // When the window closes MonoGame tears its voices down before the back-end is disposed.
+        if (!v.instance.IsDisposed)
+        {
+            v.instance.Stop();
+            v.instance.Dispose();
+        }
         if (v.stream is not null)
         {
             streamed.Remove(voice);
