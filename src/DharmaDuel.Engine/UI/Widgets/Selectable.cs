@@ -18,7 +18,7 @@ public enum NavigationMode
 /// visual state with its tints, and keyboard and gamepad navigation. Its state is worked out when asked, from the
 /// pointer, the focus and the flag, so it is never stale.
 /// </summary>
-public abstract class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler, IMoveHandler
+public abstract partial class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler, IMoveHandler
 {
     /// <summary>How long a press from the keyboard or gamepad shows the pressed tint, in real seconds.</summary>
     public const float SubmitFlashSeconds = 0.1f;
@@ -120,74 +120,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
     /// <summary>Gives this widget the keyboard and gamepad focus and shows it.</summary>
     public void Select() => system?.SetSelectedGameObject(gameObject);
 
-    /// <summary>The widget that "up" moves the focus to, or null.</summary>
-    public Selectable? FindSelectableOnUp() => Neighbour(MoveDirection.Up, selectOnUp);
-
-    /// <summary>The widget that "down" moves the focus to, or null.</summary>
-    public Selectable? FindSelectableOnDown() => Neighbour(MoveDirection.Down, selectOnDown);
-
-    /// <summary>The widget that "left" moves the focus to, or null.</summary>
-    public Selectable? FindSelectableOnLeft() => Neighbour(MoveDirection.Left, selectOnLeft);
-
-    /// <summary>The widget that "right" moves the focus to, or null.</summary>
-    public Selectable? FindSelectableOnRight() => Neighbour(MoveDirection.Right, selectOnRight);
-
-    /// <inheritdoc />
-    public virtual void OnPointerEnter(PointerEventData eventData) => isPointerInside = true;
-
-    /// <inheritdoc />
-    public virtual void OnPointerExit(PointerEventData eventData) => isPointerInside = false;
-
-    /// <inheritdoc />
-    public virtual void OnPointerDown(PointerEventData eventData)
-    {
-        if (eventData.button != Input.MouseButton.Left)
-        {
-            return;
-        }
-
-        // A tap focuses the widget without showing the focus: the highlight is for keyboard and pad players.
-        if (IsInteractable() && navigation != NavigationMode.None)
-        {
-            eventData.eventSystem.SetSelectedGameObject(gameObject, showFocus: false);
-        }
-
-        isPointerDown = true;
-    }
-
-    /// <inheritdoc />
-    public virtual void OnPointerUp(PointerEventData eventData)
-    {
-        if (eventData.button == Input.MouseButton.Left)
-        {
-            isPointerDown = false;
-        }
-    }
-
-    /// <inheritdoc />
-    public virtual void OnSelect(BaseEventData eventData) => hasSelection = true;
-
-    /// <inheritdoc />
-    public virtual void OnDeselect(BaseEventData eventData) => hasSelection = false;
-
-    /// <inheritdoc />
-    public virtual void OnMove(AxisEventData eventData)
-    {
-        var next = eventData.moveDir switch
-        {
-            MoveDirection.Up => FindSelectableOnUp(),
-            MoveDirection.Down => FindSelectableOnDown(),
-            MoveDirection.Left => FindSelectableOnLeft(),
-            MoveDirection.Right => FindSelectableOnRight(),
-            _ => null,
-        };
-        if (next != null)
-        {
-            eventData.eventSystem.SetSelectedGameObject(next.gameObject);
-            eventData.Use();
-        }
-    }
-
     protected internal override void OnEnable()
     {
         m_TargetGraphic ??= DefaultTargetGraphic();
@@ -216,13 +148,6 @@ public abstract class Selectable : Component, IPointerEnterHandler, IPointerExit
             flashEndsTicks = system.UnscaledTicks + Clock.ToTicks(SubmitFlashSeconds);
         }
     }
-
-    private Selectable? Neighbour(MoveDirection direction, Selectable? explicitTarget) => navigation switch
-    {
-        NavigationMode.Explicit => explicitTarget != null && explicitTarget.IsInteractable() ? explicitTarget : null,
-        NavigationMode.Automatic => system?.FindInDirection(this, direction),
-        _ => null,
-    };
 
     private void Link()
     {
