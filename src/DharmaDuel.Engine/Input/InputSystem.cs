@@ -34,7 +34,7 @@ public sealed partial class InputSystem
     /// <summary>Every added device, in the order it was added.</summary>
     public IReadOnlyList<InputDevice> devices => deviceList;
 
-    /// <summary>The gamepad most recently used or connected, or null when none is added.</summary>
+    /// <summary>The real gamepad most recently used or connected (never a virtual one), or null when none is added.</summary>
     public Gamepad? gamepad { get; private set; }
 
     /// <summary>Unscaled seconds counted by <see cref="Update(double)"/>; time scale never touches it.</summary>
@@ -61,7 +61,7 @@ public sealed partial class InputSystem
         device.inputSystem = this;
         device.deviceId = nextDeviceId++;
         deviceList.Add(device);
-        if (device is Gamepad pad)
+        if (device is Gamepad pad and not VirtualGamepad)
         {
             gamepad = pad;
         }
@@ -84,7 +84,7 @@ public sealed partial class InputSystem
         device.inputSystem = null;
         if (gamepad == device)
         {
-            gamepad = deviceList.OfType<Gamepad>().LastOrDefault();
+            gamepad = deviceList.OfType<Gamepad>().LastOrDefault(g => g is not VirtualGamepad);
         }
 
         DeviceVersion++;
@@ -166,7 +166,8 @@ public sealed partial class InputSystem
             if (device.ChangedSinceUpdate)
             {
                 device.ChangedSinceUpdate = false;
-                if (device is Gamepad pad)
+                // Virtual pads (on-screen controls, the bot) have no motors: rumble goes to a real pad.
+                if (device is Gamepad pad and not VirtualGamepad)
                 {
                     gamepad = pad;
                 }

@@ -76,7 +76,7 @@ public class DeviceTests
         {
             var system = new InputSystem();
             InputSystem.Current = system;
-            var pad = system.AddDevice(new VirtualGamepad());
+            var pad = system.AddDevice(new Gamepad("pad"));
 
             Assert.Same(pad, Gamepad.current);
         }
@@ -84,6 +84,22 @@ public class DeviceTests
         {
             InputSystem.Current = previous;
         }
+    }
+
+    [Fact]
+    public void A_virtual_pad_never_becomes_the_current_gamepad_so_rumble_reaches_the_real_one()
+    {
+        var system = new InputSystem();
+        var real = system.AddDevice(new Gamepad("pad"));
+        var onScreen = system.AddDevice(new VirtualGamepad());
+        Assert.Same(real, system.gamepad);
+
+        onScreen.Press(GamepadButton.South);
+        system.Update(1.0 / 60.0);
+        Assert.Same(real, system.gamepad);
+
+        system.RemoveDevice(real);
+        Assert.Null(system.gamepad);
     }
 
     [Theory]
