@@ -39,6 +39,7 @@ public static class ShowroomScene
         Column(new Vector3(-0.9f, 0f, 1f));
         Chest(new Vector3(0.9f, 0f, 1.2f));
         Effects();
+        ShowroomHud.Build();
     }
 
     private static GameObject Static(string name, Mesh mesh, Vector3 position, Material material)
