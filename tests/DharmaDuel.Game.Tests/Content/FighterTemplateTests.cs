@@ -1,0 +1,300 @@
+using System.Numerics;
+using DharmaDuel.Content.Fighters;
+using DharmaDuel.Content.Models;
+using DharmaDuel.Content.Scenes;
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.Animation;
+using DharmaDuel.Engine.Physics;
+using DharmaDuel.Game.Environment;
+using DharmaDuel.Game.Fighters;
+
+namespace DharmaDuel.Game.Tests.Content;
+
+public class FighterTemplateTests(CatalogFixture content) : IClassFixture<CatalogFixture>
+{
+    [Theory]
+    [MemberData(nameof(CatalogFixture.HeroIndexes), MemberType = typeof(CatalogFixture))]
+    public void Hero_templates_are_tagged_Player_and_opponents_Enemy(int index)
+    {
+        Assert.Equal("Player", content.catalog.heroes[index].template.tag);
+        if (index < content.catalog.opponents.Count)
+        {
+            Assert.Equal("Enemy", content.catalog.opponents[index].template.tag);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogFixture.FighterNames), MemberType = typeof(CatalogFixture))]
+    public void A_fighter_has_exactly_one_solid_collider_the_mover_on_its_root(string name)
+    {
+        var root = content.Named(name).template;
+
+        var solid = root.GetComponentsInChildren<Collider>(true).Where(c => c is CharacterController || !c.isTrigger).ToList();
+
+        var mover = Assert.Single(solid);
+        Assert.IsType<CharacterController>(mover);
+        Assert.Same(root, mover.gameObject);
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogFixture.FighterNames), MemberType = typeof(CatalogFixture))]
+    public void The_root_carries_the_fighter_components_the_fight_looks_up(string name)
+    {
+        var parts = content.Named(name);
+        var root = parts.template;
+
+        Assert.NotNull(root.GetComponent<AttackWarning>());
+        Assert.NotNull(root.GetComponent<Animator>()!.runtimeAnimatorController);
+        var holder = root.GetComponent<AnimationsHolder>()!;
+        Assert.NotEmpty(holder.swordLightFightAnimations);
+        Assert.NotEmpty(holder.swordHeavyFightAnimations);
+        Assert.NotEmpty(holder.swordSpecialFightAnimations);
+        Assert.NotEmpty(holder.tauntAnimations);
+        Assert.Same(parts.body, root.GetComponentInChildren<SkinnedMeshRenderer>(true));
+        Assert.Equal(BodyMesh.ShrinkShape, parts.body.sharedMesh!.GetBlendShapeName(0));
+        Assert.NotNull(root.GetComponent<SkinShapeKey>());
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogFixture.FighterNames), MemberType = typeof(CatalogFixture))]
+    public void The_armour_changer_holds_three_or_more_pieces_per_slot_all_on_the_body_skeleton(string name)
+    {
+        var parts = content.Named(name);
+        var dresser = parts.template.GetComponent<PlayerMesh>()!;
+        (SkinnedMeshRenderer? renderer, Mesh[] pieces)[] slots =
+        [
+            (dresser.armorMesh, dresser.armorMeshs), (dresser.gaunletMesh, dresser.gaunletMeshs), (dresser.helmetMesh, dresser.helmetMeshs),
+            (dresser.handWrapMesh, dresser.handWrapMeshs), (dresser.shoulderPadMesh, dresser.shoulderPadMeshs), (dresser.tlaraMesh, dresser.tlaraMeshs),
+        ];
+
+        Assert.Equal(parts.armour, slots.Select(s => s.renderer));
+        foreach (var (renderer, pieces) in slots)
+        {
+            Assert.True(pieces.Length >= 3);
+            Assert.Contains(renderer!.sharedMesh, pieces);
+            Assert.Same(parts.body.bones, renderer.bones);
+            Assert.All(pieces, p => Assert.Equal(parts.body.sharedMesh!.bindposes, p.bindposes));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogFixture.FighterNames), MemberType = typeof(CatalogFixture))]
+    public void Every_skinned_mesh_has_weights_summing_to_one_on_real_bones_that_match_its_bind_poses(string name)
+    {
+        var parts = content.Named(name);
+        var dresser = parts.template.GetComponent<PlayerMesh>()!;
+        Mesh[] meshes = [parts.body.sharedMesh!, .. dresser.armorMeshs, .. dresser.gaunletMeshs, .. dresser.helmetMeshs, .. dresser.handWrapMeshs, .. dresser.shoulderPadMeshs, .. dresser.tlaraMeshs];
+
+        foreach (var mesh in meshes)
+        {
+            Assert.Null(mesh.Validate());
+            Assert.Equal(parts.bones.Length, mesh.bindposes.Length);
+            Assert.Equal(mesh.vertexCount, mesh.boneWeights.Length);
+            foreach (var w in mesh.boneWeights)
+            {
+                Assert.Equal(1f, w.weight0 + w.weight1 + w.weight2 + w.weight3, 5);
+                Assert.All([w.boneIndex0, w.boneIndex1, w.boneIndex2, w.boneIndex3], b => Assert.InRange(b, 0, parts.bones.Length - 1));
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogFixture.FighterNames), MemberType = typeof(CatalogFixture))]
+    public void Bind_poses_undo_the_rest_placement_of_the_template_bones(string name)
+    {
+        var parts = content.Named(name);
+        var poses = parts.body.sharedMesh!.bindposes;
+
+        for (var i = 0; i < parts.bones.Length; i++)
+        {
+            var identity = poses[i] * parts.bones[i].localToWorldMatrix;
+            Assert.True(Near(identity, Matrix4x4.Identity), $"{name}: bone {parts.bones[i].gameObject.name}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogFixture.FighterNames), MemberType = typeof(CatalogFixture))]
+    public void Meshes_keep_to_their_triangle_budgets(string name)
+    {
+        var parts = content.Named(name);
+        var dresser = parts.template.GetComponent<PlayerMesh>()!;
+
+        Assert.InRange(parts.body.sharedMesh!.triangles.Length / 3, 3800, 5200);
+        Mesh[] armour = [.. dresser.armorMeshs, .. dresser.gaunletMeshs, .. dresser.helmetMeshs, .. dresser.handWrapMeshs, .. dresser.shoulderPadMeshs, .. dresser.tlaraMeshs];
+        Assert.All(armour, m => Assert.InRange(m.triangles.Length / 3, 60, 1500));
+    }
+
+    [Theory]
+    [MemberData(nameof(CatalogFixture.FighterNames), MemberType = typeof(CatalogFixture))]
+    public void Hands_and_projectile_spawn_points_lie_outside_the_fighters_own_capsule(string name)
+    {
+        var parts = content.Named(name);
+        var mover = parts.template.GetComponent<CharacterController>()!;
+        Transform[] points = [parts.weaponSlot, parts.leftHandSlot, parts.arrowSpawnLocation, parts.gadaPowerSpawnLocation];
+
+        foreach (var point in points)
+        {
+            Assert.True(DistanceToCapsule(point.position, mover) > mover.radius, $"{name}: {point.gameObject.name} is inside the capsule");
+        }
+    }
+
+    [Fact]
+    public void Capsules_stand_on_the_ground_and_reach_the_top_of_the_head()
+    {
+        foreach (var parts in content.fighters)
+        {
+            var mover = parts.template.GetComponent<CharacterController>()!;
+            Assert.Equal(0f, mover.center.Y - (mover.height / 2f), 4);
+            Assert.Equal(parts.look.build.height, mover.height, 4);
+        }
+    }
+
+    [Fact]
+    public void The_boss_is_the_biggest_fighter_and_wears_only_crowns()
+    {
+        var boss = content.catalog.opponents[3];
+        Assert.All(content.fighters.Where(f => f != boss), f => Assert.True(f.look.build.height < boss.look.build.height));
+        Assert.Equal(ArmourStyle.Boss, boss.look.armour);
+    }
+
+    [Fact]
+    public void Weapon_templates_follow_each_heros_table_with_the_record_at_the_same_place()
+    {
+        var tables = GameTables.Current.WeaponsByHero;
+
+        Assert.Equal(tables.Count, content.catalog.weaponTemplates.Length);
+        for (var hero = 0; hero < tables.Count; hero++)
+        {
+            Assert.Equal(tables[hero].Count, content.catalog.weaponTemplates[hero].Length);
+            Assert.True(tables[hero].Count >= 3);
+            for (var level = 0; level < tables[hero].Count; level++)
+            {
+                var template = content.catalog.weaponTemplates[hero][level];
+                Assert.Same(tables[hero][level], template.GetComponent<Weapon>()!.weaponSystem);
+                Assert.Equal(tables[hero][level].weaponName, template.name);
+            }
+
+            Assert.Same(content.catalog.weaponTemplates[hero][0], content.catalog.PlayerWeapons[hero]);
+        }
+    }
+
+    [Fact]
+    public void Every_weapon_has_its_own_look_and_only_trigger_colliders()
+    {
+        var weapons = content.catalog.weaponTemplates.SelectMany(list => list).ToList();
+        weapons.AddRange(content.catalog.opponents.Select(o => o.heldWeapon!.gameObject));
+        weapons.Add(content.catalog.heroes[2].spear!);
+
+        Assert.Equal(weapons.Count, weapons.Select(w => w.GetComponent<MeshFilter>()!.sharedMesh).Distinct().Count());
+        foreach (var weapon in weapons)
+        {
+            var colliders = weapon.GetComponentsInChildren<Collider>(true);
+            Assert.NotEmpty(colliders);
+            Assert.All(colliders, c => Assert.True(c.isTrigger));
+            Assert.InRange(weapon.GetComponent<MeshFilter>()!.sharedMesh!.triangles.Length / 3, 100, 1500);
+        }
+    }
+
+    [Fact]
+    public void Props_sit_in_their_slots_the_spear_hidden_with_a_weapon_of_its_own()
+    {
+        var yudhishthira = content.catalog.heroes[2];
+        var arjuna = content.catalog.heroes[3];
+
+        Assert.False(yudhishthira.spear!.activeSelf);
+        Assert.Same(FighterTemplates.SpearRecord, yudhishthira.spear.GetComponent<Weapon>()!.weaponSystem);
+        Assert.Same(yudhishthira.weaponSlot, yudhishthira.spear.transform.parent);
+        Assert.NotNull(yudhishthira.swordSheathSlot);
+        Assert.Same(arjuna.bowSheathSlot, arjuna.bow!.transform.parent);
+        Assert.Same(arjuna.shieldSlot, arjuna.shield!.transform.parent);
+        Assert.Null(arjuna.shield.GetComponent<Collider>());
+        Assert.NotNull(arjuna.shieldSheathSlot);
+        Assert.All(content.catalog.heroes.Take(2), twin => Assert.Same(twin.leftHandSlot, twin.offHandBlade!.transform.parent));
+    }
+
+    [Fact]
+    public void The_arrow_flies_straight_with_a_hidden_volley_and_the_blast_is_a_trigger()
+    {
+        var arrow = content.catalog.arrow;
+        var blast = content.catalog.maceBlast;
+
+        Assert.False(arrow.GetComponent<Rigidbody>()!.useGravity);
+        Assert.True(arrow.GetComponent<Collider>()!.isTrigger);
+        var volley = arrow.transform.Find(ProjectileTemplates.VolleyName)!;
+        Assert.False(volley.gameObject.activeSelf);
+        Assert.Equal(ProjectileTemplates.Volley.Length, volley.childCount);
+        Assert.All(volley.gameObject.GetComponentsInChildren<Collider>(true), _ => Assert.Fail("the volley's arrows are for show"));
+        Assert.True(blast.GetComponent<Collider>()!.isTrigger);
+        Assert.NotNull(blast.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
+    public void The_store_is_stocked_with_the_templates()
+    {
+        var store = GameObject.CreateTemplate("store").AddComponent<Game.State.MainManager>();
+
+        content.catalog.Stock(store);
+
+        Assert.Equal(content.catalog.HeroTemplates, store.playerCharacters);
+        Assert.Equal(content.catalog.OpponentTemplates, store.npcCharacters);
+        Assert.Equal(content.catalog.PlayerWeapons, store.playerWeapons);
+    }
+
+    [Fact]
+    public void Building_twice_gives_identical_meshes()
+    {
+        var look = FighterLook.Heroes[4];
+        var first = BodyMesh.Build(look.build, look.palette, look.face, "a");
+        var second = BodyMesh.Build(look.build, look.palette, look.face, "b");
+        Assert.Equal(first.vertices, second.vertices);
+        Assert.Equal(first.boneWeights, second.boneWeights);
+        Assert.Equal(first.triangles, second.triangles);
+        Assert.Equal(ArmourKit.Build(ArmourSlot.Helmet, 2, look.build, look.palette, ArmourStyle.Boss).vertices, ArmourKit.Build(ArmourSlot.Helmet, 2, look.build, look.palette, ArmourStyle.Boss).vertices);
+        Assert.Equal(WeaponMeshes.Build(WeaponDesigns.ByHero[4][2]).colors32, WeaponMeshes.Build(WeaponDesigns.ByHero[4][2]).colors32);
+    }
+
+    [Fact]
+    public void Shrink_draws_the_skin_in_under_the_armour_and_leaves_the_face()
+    {
+        var body = content.catalog.heroes[0].body.sharedMesh!;
+        var deltas = body.GetBlendShapeDeltaVertices(0);
+        var normals = body.normals;
+        var vertices = body.vertices;
+
+        Assert.Contains(deltas, d => d.Length() > 0.005f);
+        for (var i = 0; i < deltas.Length; i++)
+        {
+            Assert.True(Vector3.Dot(deltas[i], normals[i]) <= 1e-6f);
+            Assert.True(deltas[i].Length() < 0.02f);
+            if (vertices[i].Y > 1.65f * FighterLook.Heroes[0].build.scale)
+            {
+                Assert.Equal(Vector3.Zero, deltas[i]);
+            }
+        }
+    }
+
+    private static float DistanceToCapsule(Vector3 p, CharacterController mover)
+    {
+        var half = (mover.height / 2f) - mover.radius;
+        var a = mover.transform.position + mover.center - new Vector3(0f, half, 0f);
+        var b = mover.transform.position + mover.center + new Vector3(0f, half, 0f);
+        var t = Math.Clamp(Vector3.Dot(p - a, b - a) / (b - a).LengthSquared(), 0f, 1f);
+        return Vector3.Distance(p, Vector3.Lerp(a, b, t));
+    }
+
+    private static bool Near(Matrix4x4 a, Matrix4x4 b)
+    {
+        for (var r = 0; r < 4; r++)
+        {
+            for (var c = 0; c < 4; c++)
+            {
+                if (MathF.Abs(a[r, c] - b[r, c]) > 1e-4f)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+}
