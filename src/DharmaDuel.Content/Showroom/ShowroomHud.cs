@@ -21,8 +21,8 @@ public static class ShowroomHud
     private static readonly Vector2 BottomLeft = new(0f, 1f);
     private static readonly Vector2 BottomRight = Vector2.One;
 
-    /// <summary>Builds the HUD canvas and the sound objects.</summary>
-    public static void Build()
+    /// <summary>Builds the HUD canvas and, unless asked not to, the sound objects.</summary>
+    public static void Build(bool withSound = true)
     {
         var canvas = UiBuilder.Canvas("HudCanvas");
         var hud = canvas.transform;
@@ -37,6 +37,11 @@ public static class ShowroomHud
         UiBuilder.TouchButton(hud, "Attack", "Attack", BottomRight, new Vector2(-60f, -60f), 190f, "<Gamepad>/buttonSouth");
         var special = UiBuilder.RadialSpecialButton(hud, "Special", BottomRight, new Vector2(-300f, -80f), 170f);
         special.gameObject.AddComponent<ShowroomWipe>().image = special.GetComponent<Image>();
+
+        if (!withSound)
+        {
+            return;
+        }
 
         var services = new GameObject("Sound");
         services.AddComponent<SoundEffectsManager>().soundFXObject = GameMixer.CreateSoundFXTemplate(GameMixer.Shared);

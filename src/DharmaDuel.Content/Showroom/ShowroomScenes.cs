@@ -18,6 +18,9 @@ public static class ShowroomScenes
             case "showroom":
                 world.RegisterScene(BuildIndex, ShowroomScene.Build);
                 return true;
+            case "bench":
+                world.RegisterScene(BuildIndex, BenchArena.Build);
+                return true;
             case "fighters":
                 world.RegisterScene(BuildIndex, Fighters.FighterGallery.BuildScene);
                 return true;
