@@ -13,7 +13,7 @@ public static class Attacks
     /// <summary>The four light swings for a style.</summary>
     public static AnimationClip[] Light(FightStyle style) =>
     [
-        Swing.Attack(Swing.Named("Light Forehand", style), style, 0.8f, new SwingTiming(0.28f, 0.3f, 0.5f, 0.42f, 0.72f),
+        Swing.Attack(Swing.Named("Light Forehand", style), style, 0.8f, new SwingTiming(0.28f, 0.3f, 0.56f, 0.42f, 0.72f),
             new Beat(0.2f, Guard with
             {
                 root = V(0f, -0.05f, -0.04f), hips = V(4f, 38f, 0f), spine = V(3f, 8f, 0f), chest = V(0f, 12f, -4f),
@@ -40,7 +40,7 @@ public static class Attacks
                 right = At(0.02f, 0.98f, 0.36f, V(-0.5f, 0.1f, 0.85f), V(0f, -1f, 0.2f), V(0.4f, -0.8f, -0.4f)),
             })),
 
-        Swing.Attack(Swing.Named("Light Backhand", style), style, 0.8f, new SwingTiming(0.28f, 0.3f, 0.5f, 0.42f, 0.72f),
+        Swing.Attack(Swing.Named("Light Backhand", style), style, 0.8f, new SwingTiming(0.28f, 0.3f, 0.56f, 0.42f, 0.72f),
             new Beat(0.2f, Guard with
             {
                 root = V(0f, -0.07f, -0.02f), hips = V(4f, -8f, 0f), spine = V(3f, -8f, 0f), chest = V(2f, -22f, 2f),
@@ -67,7 +67,7 @@ public static class Attacks
                 right = At(0.3f, 1.25f, 0.3f, V(0.1f, 0.75f, 0.6f), V(0.3f, -0.5f, 0.8f), V(0.7f, -0.6f, -0.3f)),
             })),
 
-        Swing.Attack(Swing.Named("Light Overhead", style), style, 0.85f, new SwingTiming(0.3f, 0.33f, 0.5f, 0.44f, 0.76f),
+        Swing.Attack(Swing.Named("Light Overhead", style), style, 0.85f, new SwingTiming(0.3f, 0.33f, 0.56f, 0.44f, 0.76f),
             new Beat(0.24f, Guard with
             {
                 root = V(0f, -0.02f, -0.03f), hips = V(-4f, 15f, 0f), spine = V(-6f, 0f, 0f), chest = V(-8f, 0f, 0f),
@@ -94,7 +94,7 @@ public static class Attacks
                 right = At(0.12f, 0.96f, 0.4f, V(-0.1f, 0.2f, 0.97f), V(0f, -0.97f, 0.2f), V(0.6f, -0.6f, -0.5f)),
             })),
 
-        Swing.Attack(Swing.Named("Light Thrust", style), style, 0.85f, new SwingTiming(0.3f, 0.32f, 0.52f, 0.42f, 0.76f),
+        Swing.Attack(Swing.Named("Light Thrust", style), style, 0.85f, new SwingTiming(0.3f, 0.32f, 0.56f, 0.42f, 0.76f),
             new Beat(0.24f, Guard with
             {
                 root = V(0f, -0.09f, -0.06f), hips = V(4f, 35f, 0f), spine = V(3f, 4f, 0f), chest = V(2f, 10f, 0f),
@@ -150,7 +150,7 @@ public static class Attacks
                 right = At(-0.2f, 1.0f, 0.3f, V(-0.7f, 0.1f, 0.7f), V(0f, -1f, 0f), V(0.4f, -0.8f, -0.2f)),
             })),
 
-        Swing.Attack(Swing.Named("Heavy Leaping Smash", style), style, 1.3f, new SwingTiming(0.46f, 0.48f, 0.68f, 0.64f, 1.16f),
+        Swing.Attack(Swing.Named("Heavy Leaping Smash", style), style, 1.3f, new SwingTiming(0.43f, 0.45f, 0.68f, 0.64f, 1.16f),
             new Beat(0.22f, Guard with
             {
                 root = V(0f, -0.2f, -0.02f), hips = V(18f, 10f, 0f), spine = V(10f, 0f, 0f), chest = V(6f, 0f, 0f),

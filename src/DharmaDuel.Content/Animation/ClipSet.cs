@@ -36,6 +36,7 @@ public sealed class ClipSet
         hit = Reactions.Hit(style);
         death = Reactions.Death(style);
         taunt = Reactions.Taunt(style);
+        silentTaunt = Reactions.Taunt(style, shout: false);
         emote = Reactions.Emote(style);
 
         // The slash states play stand-ins until a fighter fills their slots with the swing of each attack.
@@ -84,6 +85,9 @@ public sealed class ClipSet
     /// <summary>The roaring taunt.</summary>
     public AnimationClip taunt { get; }
 
+    /// <summary>The roar without its shout, for fighters that have no voice to call (the heroes).</summary>
+    public AnimationClip silentTaunt { get; }
+
     /// <summary>The beckoning taunt of the "Emote" state.</summary>
     public AnimationClip emote { get; }
 
@@ -107,5 +111,5 @@ public sealed class ClipSet
 
     /// <summary>Every clip of the set, each once (stand-ins included).</summary>
     public IEnumerable<AnimationClip> All =>
-        new[] { idle, special, groundBreaker, block, blockImpact, hit, death, taunt, emote, slash1, slash2 }.Concat(walk).Concat(run).Concat(light).Concat(heavy);
+        new[] { idle, special, groundBreaker, block, blockImpact, hit, death, taunt, silentTaunt, emote, slash1, slash2 }.Concat(walk).Concat(run).Concat(light).Concat(heavy);
 }

@@ -83,18 +83,18 @@ public static class Reactions
             loop: false).Build();
     }
 
-    /// <summary>A roaring taunt: weapon thrust up, chest out, a shout at its height.</summary>
-    public static AnimationClip Taunt(FightStyle style)
+    /// <summary>A roaring taunt: weapon thrust up, chest out; with <paramref name="shout"/> the shout's hook at its height.</summary>
+    public static AnimationClip Taunt(FightStyle style, bool shout = true)
     {
         var roar = Guard with
         {
             root = V(0f, -0.04f, 0f), hips = V(-4f, 6f, 0f), spine = V(-6f, 0f, 0f), chest = V(-12f, 0f, 0f), look = V(-18f, 0f, 0f), shrug = 8f,
             right = At(0.42f, 1.92f, 0.12f, V(0.25f, 0.95f, 0.15f), V(0f, -0.2f, 1f), V(0.8f, -0.2f, -0.3f)),
         };
-        var clip = Swing.Keys(Swing.Named("Taunt", style), style, 1.8f,
+        var clip = Swing.Keys(Swing.Named(shout ? "Taunt" : "Silent Taunt", style), style, 1.8f,
             [new Beat(0.4f, roar, LeftRole.Balance), new Beat(1.1f, roar with { chest = V(-14f, 4f, 0f) }, LeftRole.Balance), new Beat(1.45f, Stance.Blend(roar, Guard, 0.6f))],
             loop: false);
-        return clip.Hook(0.42f, FighterHooks.PlayTauntSound).Build();
+        return shout ? clip.Hook(0.42f, FighterHooks.PlayTauntSound).Build() : clip.Build();
     }
 
     /// <summary>The "Emote" taunt: the blade lowered to the side and the free hand beckoning the opponent on.</summary>

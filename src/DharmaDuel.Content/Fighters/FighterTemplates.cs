@@ -125,7 +125,7 @@ public static partial class FighterTemplates
         holder.gadaLightFightAnimations = mace.light;
         holder.gadaHeavyFightAnimations = mace.heavy;
         holder.gadaSpecialFightAnimations = [hero ? ClipSet.GadaSlam : mace.groundBreaker];
-        holder.tauntAnimations = [clips.taunt, clips.emote];
+        holder.tauntAnimations = hero ? [clips.silentTaunt] : [clips.taunt, clips.emote];
     }
 
     private static AnimationClip HeroSpecial(FighterLook look, ClipSet clips) => look.gear switch
