@@ -1,3 +1,4 @@
+using DharmaDuel.Content.Fighters;
 using DharmaDuel.Content.Scenes;
 using DharmaDuel.Engine;
 using DharmaDuel.Game.State;
@@ -33,7 +34,11 @@ public sealed class StoreContentTests : IDisposable
         var store = MainManager.Instance!;
         Assert.Equal(["Sahadeva", "Nakula", "Yudhishthira", "Arjuna", "Bhima"], store.playerCharacterNames);
         Assert.Equal(5, store.playerCharacters.Length);
+        Assert.All(store.playerCharacters, hero => Assert.Equal("Player", hero.tag));
+        Assert.Equal(4, store.npcCharacters.Length);
+        Assert.All(store.npcCharacters, opponent => Assert.Equal("Enemy", opponent.tag));
         Assert.Equal(5, store.playerWeapons.Length);
+        Assert.Same(FighterCatalog.Game.weaponTemplates[3][0], store.playerWeapons[3]);
         Assert.Same(GameTables.Current.GameCoins, store.gameCoinDatabase);
         Assert.Equal("Bhima", store.GetPlayerCharacterName(4));
 
