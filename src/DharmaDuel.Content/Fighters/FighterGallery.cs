@@ -7,7 +7,8 @@ using DharmaDuel.Engine.Animation;
 namespace DharmaDuel.Content.Fighters;
 
 /// <summary>
-/// A gallery of the fighter content for the showroom: the five heroes in a row facing +Z, each with its
+/// A gallery of the fighter content for the showroom: the five heroes in a row facing +Z (hero 0 on the
+/// camera's left), each with its
 /// first weapon in hand (and its props), the four opponents behind them, every weapon of every level on a
 /// rack in front, turning slowly, and a <see cref="GalleryDirector"/> that puts all the fighters through every
 /// clip together. With a stage it also lays a floor, a sun, a sky colour and a camera of its own.
@@ -18,40 +19,41 @@ public static class FighterGallery
     public const float Spacing = 2.1f;
 
     /// <summary>Builds the gallery in the world's active scene and returns its director.</summary>
-    public static GalleryDirector Build(World world, bool withStage = false, FighterCatalog? catalog = null, SoundLibrary? sounds = null)
+    public static GalleryDirector Build(World world, bool withStage = false, FighterCatalog? catalog = null, SoundLibrary? sounds = null, float holdAtStrike = 0f)
     {
         ArgumentNullException.ThrowIfNull(world);
         catalog ??= FighterCatalog.Build(sounds: sounds);
         var animators = new List<Animator>();
         for (var i = 0; i < catalog.heroes.Count; i++)
         {
-            var hero = Place(catalog.heroes[i].template, new Vector3((i - 2) * Spacing, 0f, 0f));
+            var hero = Place(catalog.heroes[i].template, new Vector3((2 - i) * Spacing, 0f, 0f));
             EngineObject.Instantiate(catalog.weaponTemplates[i][0], WeaponSlotOf(hero));
             animators.Add(hero.GetComponent<Animator>()!);
         }
 
         for (var i = 0; i < catalog.opponents.Count; i++)
         {
-            var opponent = Place(catalog.opponents[i].template, new Vector3((i - 1.5f) * Spacing, 0f, -3.2f));
+            var opponent = Place(catalog.opponents[i].template, new Vector3((1.5f - i) * Spacing, 0f, -3.2f));
             animators.Add(opponent.GetComponent<Animator>()!);
         }
 
         Rack(catalog);
         if (withStage)
         {
-            Stage(new Vector3(-0.8f, 2.1f, 7.4f), new Vector3(0f, 1.0f, -0.4f));
+            Stage(new Vector3(0f, 2.3f, 8.3f), new Vector3(0f, 0.85f, -0.4f));
         }
 
         var director = new GameObject("GalleryDirector");
         director.SetActive(false);
         var d = director.AddComponent<GalleryDirector>();
         d.fighters = [.. animators];
+        d.holdAtStrike = holdAtStrike;
         director.SetActive(true);
         return d;
     }
 
-    /// <summary>A scene builder for the host's scene list: the gallery with its own stage.</summary>
-    public static void BuildScene(World world) => Build(world, withStage: true);
+    /// <summary>A scene builder for the host's scene list: the gallery with its own stage, every swing held a moment at its strike.</summary>
+    public static void BuildScene(World world) => Build(world, withStage: true, holdAtStrike: 1.5f);
 
     private static GameObject Place(GameObject template, Vector3 position)
     {
@@ -74,7 +76,7 @@ public static class FighterGallery
             for (var level = 0; level < catalog.weaponTemplates[hero].Length; level++)
             {
                 var stand = new GameObject($"Stand {hero}.{level}", rack.transform);
-                stand.transform.localPosition = new Vector3(((hero - 2) * Spacing) - 0.45f, 0.12f + (level * 0.02f), level * 0.42f);
+                stand.transform.localPosition = new Vector3(((2 - hero) * Spacing) + 0.45f, 0.12f + (level * 0.02f), level * 0.42f);
                 stand.AddComponent<GalleryTurntable>().speed = 20f + (level * 6f);
                 var weapon = EngineObject.Instantiate(catalog.weaponTemplates[hero][level], stand.transform);
                 weapon.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
@@ -87,15 +89,17 @@ public static class FighterGallery
     {
         ArgumentNullException.ThrowIfNull(world);
         var catalog = FighterCatalog.Build();
-        var hero = Place(catalog.heroes[3].template, new Vector3(-0.95f, 0f, 0f));
+        var hero = Place(catalog.heroes[3].template, new Vector3(-1.3f, 0f, 0f));
         hero.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         EngineObject.Instantiate(catalog.weaponTemplates[3][0], WeaponSlotOf(hero));
-        var boss = Place(catalog.opponents[3].template, new Vector3(1.05f, 0f, 0f));
+        var boss = Place(catalog.opponents[3].template, new Vector3(1.45f, 0f, 0f));
         boss.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
-        Stage(new Vector3(0.4f, 1.55f, 4.1f), new Vector3(0f, 1.1f, 0f));
+        Stage(new Vector3(0.5f, 1.6f, 4.7f), new Vector3(0.05f, 1.05f, 0f));
         var director = new GameObject("GalleryDirector");
         director.SetActive(false);
-        director.AddComponent<GalleryDirector>().fighters = [hero.GetComponent<Animator>()!, boss.GetComponent<Animator>()!];
+        var d = director.AddComponent<GalleryDirector>();
+        d.fighters = [hero.GetComponent<Animator>()!, boss.GetComponent<Animator>()!];
+        d.holdAtStrike = 2.5f;
         director.SetActive(true);
     }
 
@@ -116,7 +120,7 @@ public static class FighterGallery
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("gallery stone") { smoothness = 0.05f };
 
         var rig = new GameObject("GalleryCamera").AddComponent<CameraRig>();
-        rig.fieldOfView = 42f;
+        rig.fieldOfView = 46f;
         rig.transform.position = camera;
         rig.transform.LookAt(target);
     }

@@ -38,7 +38,7 @@ public enum GalleryAct
 /// parameters the fight sets: every swing of the clip holder in turn (light, heavy, special), then
 /// walking, running, side-stepping, blocking, a hit, a taunt and a fall, and round again.
 /// </summary>
-public sealed class GalleryDirector : Component
+public sealed partial class GalleryDirector : Component
 {
     // ---- Designer-set ----
 
@@ -51,11 +51,21 @@ public sealed class GalleryDirector : Component
     /// <summary>Seconds before the first act.</summary>
     public float delay = 0.4f;
 
+    /// <summary>The act to begin with, counted through the program (swings first, in the clip holder's order).</summary>
+    public int firstAct;
+
+    /// <summary>Seconds to hold every swing still late in its dangerous part (its trail drawn), for a good look; 0 holds nothing.</summary>
+    public float holdAtStrike;
+
     // ---- Runtime ----
 
     private readonly List<(GalleryAct act, int swing)> program = [];
+    private float[] strikeAt = [];
+    private (float start, float end, string trail)[] danger = [];
+    private TrailRenderer[][] trails = [];
     private int step = -1;
     private float clock;
+    private float holding;
 
     /// <summary>What the fighters are doing now, and for swings which one.</summary>
     public (GalleryAct act, int swing) current => step >= 0 && program.Count > 0 ? program[step % program.Count] : (GalleryAct.Swing, -1);
@@ -69,11 +79,21 @@ public sealed class GalleryDirector : Component
         }
 
         step++;
-        foreach (var animator in fighters)
+        holding = 0f;
+        for (var i = 0; i < fighters.Length; i++)
         {
-            Perform(animator, current.act, current.swing);
+            fighters[i].speed = 1f;
+        }
+
+        for (var i = 0; i < fighters.Length; i++)
+        {
+            strikeAt[i] = Perform(fighters[i], current.act, current.swing);
+            danger[i] = current.act == GalleryAct.Swing ? Danger(fighters[i], current.swing) : (-1f, -1f, "");
         }
     }
+
+    /// <summary>True while the swings are held still at their strike.</summary>
+    public bool isHolding => holding > 0f;
 
     protected override void Awake()
     {
@@ -95,11 +115,29 @@ public sealed class GalleryDirector : Component
         }
 
         clock = period - delay;
+        step = firstAct - 1;
+        strikeAt = [.. fighters.Select(_ => -1f)];
+        danger = [.. fighters.Select(_ => (-1f, -1f, ""))];
+        trails = [.. fighters.Select(a => a.gameObject.GetComponentsInChildren<TrailRenderer>(true))];
     }
 
     protected override void Update()
     {
+        if (holding > 0f)
+        {
+            holding -= Time.deltaTime;
+            if (holding <= 0f)
+            {
+                Array.ForEach(fighters, a => a.speed = 1f);
+                KeepTrails(false);
+            }
+
+            return;
+        }
+
         clock += Time.deltaTime;
+        HoldStrikes();
+        LightTrails();
         if (clock >= period)
         {
             clock -= period;
@@ -118,64 +156,4 @@ public sealed class GalleryDirector : Component
             }
         }
     }
-
-    private static void Perform(Animator animator, GalleryAct act, int swing)
-    {
-        animator.SetFloat(FighterController.ForwardBackward, act switch { GalleryAct.Walk => 0.6f, GalleryAct.Run => 1f, _ => 0f });
-        animator.SetFloat(FighterController.RightLeft, act == GalleryAct.Strafe ? 1f : 0f);
-        animator.SetBool(FighterController.IsDefending, act == GalleryAct.Block);
-        animator.SetBool(FighterController.IsDead, act == GalleryAct.Death);
-        switch (act)
-        {
-            case GalleryAct.Swing:
-                var swings = SwingsOf(animator);
-                Play(animator, swings[swing % swings.Length]);
-                break;
-            case GalleryAct.Block:
-                animator.SetTrigger(FighterController.IsHit);
-                break;
-            case GalleryAct.Hit:
-                animator.SetTrigger(FighterController.IsHit);
-                break;
-            case GalleryAct.Death:
-                animator.SetTrigger(FighterController.Dead);
-                break;
-            case GalleryAct.Taunt when IsOpponent(animator):
-                animator.SetTrigger(FighterController.Emote);
-                break;
-            case GalleryAct.Taunt:
-                var taunts = animator.GetComponent<AnimationsHolder>()?.tauntAnimations ?? [];
-                if (taunts.Length > 0)
-                {
-                    Play(animator, taunts[0]);
-                }
-
-                break;
-        }
-    }
-
-    private static void Play(Animator animator, AnimationClip clip)
-    {
-        if (animator.runtimeAnimatorController is AnimatorOverrideController slots)
-        {
-            slots[ClipSet.Slash1] = clip;
-        }
-
-        if (IsOpponent(animator))
-        {
-            animator.SetBool(FighterController.IsAttacking, true);
-        }
-        else
-        {
-            animator.SetTrigger(FighterController.IsAttacking);
-        }
-    }
-
-    private static AnimationClip[] SwingsOf(Animator animator)
-    {
-        var holder = animator.GetComponent<AnimationsHolder>();
-        return holder is null ? [] : [.. holder.swordLightFightAnimations, .. holder.swordHeavyFightAnimations, .. holder.swordSpecialFightAnimations];
-    }
-
-    private static bool IsOpponent(Animator animator) => animator.gameObject.CompareTag(FighterTemplates.OpponentTag);
 }

@@ -19,6 +19,9 @@ public static class WeaponTemplates
     /// <summary>Names of the trail objects, light, heavy and special.</summary>
     public const string LightTrail = "LightTrail", HeavyTrail = "HeavyTrail", SpecialTrail = "SpecialTrail";
 
+    /// <summary>Seconds a light swing's trail lasts, and a heavy or special one's.</summary>
+    public const float LightTrailSeconds = 0.18f, TrailSeconds = 0.26f;
+
     /// <summary>The trail colours: light, heavy, special.</summary>
     public static readonly Color[] TrailColours = [new(1f, 1f, 1f, 0.85f), new(1f, 0.55f, 0.12f, 0.9f), new(0.2f, 0.95f, 1f, 0.9f)];
 
@@ -95,7 +98,7 @@ public static class WeaponTemplates
             var trail = t.gameObject.AddComponent<TrailRenderer>();
             trail.emitting = false;
             trail.alignment = TrailAlignment.Local;
-            trail.time = i == 0 ? 0.18f : 0.26f;
+            trail.time = i == 0 ? LightTrailSeconds : TrailSeconds;
             trail.startWidth = length * 0.95f;
             trail.endWidth = length * 0.4f;
             trail.startColor = TrailColours[i];

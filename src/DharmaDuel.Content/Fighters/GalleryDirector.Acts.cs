@@ -1,0 +1,156 @@
+using DharmaDuel.Content.Animation;
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.Animation;
+using DharmaDuel.Game.Fighters;
+
+namespace DharmaDuel.Content.Fighters;
+
+/// <summary>The acts themselves: parameters and slots of each fighter, holds at the strike, and the swing trails.</summary>
+public sealed partial class GalleryDirector
+{
+    // Stops each fighter as its swing reaches the late part of its dangerous span; once all have, holds them a while.
+    private void HoldStrikes()
+    {
+        if (holdAtStrike <= 0f)
+        {
+            return;
+        }
+
+        var waiting = false;
+        for (var i = 0; i < fighters.Length; i++)
+        {
+            if (strikeAt[i] < 0f)
+            {
+                continue;
+            }
+
+            var state = fighters[i].GetCurrentAnimatorStateInfo(0);
+            if (state.IsName(ClipSet.Slash1) && state.normalizedTime * state.length >= strikeAt[i])
+            {
+                fighters[i].speed = 0f;
+                strikeAt[i] = -1f;
+            }
+            else
+            {
+                waiting = true;
+            }
+        }
+
+        if (!waiting && fighters.Any(a => a.speed == 0f))
+        {
+            holding = holdAtStrike;
+            KeepTrails(true);
+        }
+    }
+
+    // While the swings are held, their trails stay drawn instead of fading, so the strike shows its arc.
+    private void KeepTrails(bool keep)
+    {
+        foreach (var t in trails.SelectMany(list => list))
+        {
+            t.time = keep ? holdAtStrike + 0.5f : t.gameObject.name == WeaponTemplates.LightTrail ? WeaponTemplates.LightTrailSeconds : WeaponTemplates.TrailSeconds;
+            t.emitting = false;
+        }
+    }
+
+    // Lights the trail that matches each swing while its blade is dangerous, as the weapons' effects do in a fight.
+    private void LightTrails()
+    {
+        for (var i = 0; i < fighters.Length; i++)
+        {
+            var state = fighters[i].GetCurrentAnimatorStateInfo(0);
+            var time = state.normalizedTime * state.length;
+            var (start, end, trail) = danger[i];
+            var live = state.IsName(ClipSet.Slash1) && time >= start && time <= end;
+            foreach (var t in trails[i])
+            {
+                t.emitting = live && t.gameObject.name == trail;
+            }
+        }
+    }
+
+    // When a swing's blade is dangerous, and which trail it lights: light, heavy or special by its place in the holder.
+    private static (float start, float end, string trail) Danger(Animator animator, int swing)
+    {
+        var holder = animator.GetComponent<AnimationsHolder>();
+        var swings = SwingsOf(animator);
+        if (holder is null || swings.Length == 0)
+        {
+            return (-1f, -1f, "");
+        }
+
+        var index = swing % swings.Length;
+        var clip = swings[index];
+        var light = holder.swordLightFightAnimations.Length;
+        var trail = index < light ? WeaponTemplates.LightTrail : index < light + holder.swordHeavyFightAnimations.Length ? WeaponTemplates.HeavyTrail : WeaponTemplates.SpecialTrail;
+        var start = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.StartAttack)?.time ?? -1f;
+        var end = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.EndAttack)?.time ?? -1f;
+        return (start, end, trail);
+    }
+
+    // Starts an act on one fighter; for a swing, returns the clip time at which to hold it (three quarters through its dangerous span), else -1.
+    private static float Perform(Animator animator, GalleryAct act, int swing)
+    {
+        animator.SetFloat(FighterController.ForwardBackward, act switch { GalleryAct.Walk => 0.6f, GalleryAct.Run => 1f, _ => 0f });
+        animator.SetFloat(FighterController.RightLeft, act == GalleryAct.Strafe ? 1f : 0f);
+        animator.SetBool(FighterController.IsDefending, act == GalleryAct.Block);
+        animator.SetBool(FighterController.IsDead, act == GalleryAct.Death);
+        switch (act)
+        {
+            case GalleryAct.Swing:
+                var swings = SwingsOf(animator);
+                var clip = swings[swing % swings.Length];
+                Play(animator, clip);
+                var start = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.StartAttack)?.time ?? 0f;
+                var end = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.EndAttack)?.time ?? start;
+                return start + ((end - start) * 0.75f);
+            case GalleryAct.Block:
+                animator.SetTrigger(FighterController.IsHit);
+                break;
+            case GalleryAct.Hit:
+                animator.SetTrigger(FighterController.IsHit);
+                break;
+            case GalleryAct.Death:
+                animator.SetTrigger(FighterController.Dead);
+                break;
+            case GalleryAct.Taunt when IsOpponent(animator):
+                animator.SetTrigger(FighterController.Emote);
+                break;
+            case GalleryAct.Taunt:
+                var taunts = animator.GetComponent<AnimationsHolder>()?.tauntAnimations ?? [];
+                if (taunts.Length > 0)
+                {
+                    Play(animator, taunts[0]);
+                }
+
+                break;
+        }
+
+        return -1f;
+    }
+
+    private static void Play(Animator animator, AnimationClip clip)
+    {
+        if (animator.runtimeAnimatorController is AnimatorOverrideController slots)
+        {
+            slots[ClipSet.Slash1] = clip;
+        }
+
+        if (IsOpponent(animator))
+        {
+            animator.SetBool(FighterController.IsAttacking, true);
+        }
+        else
+        {
+            animator.SetTrigger(FighterController.IsAttacking);
+        }
+    }
+
+    private static AnimationClip[] SwingsOf(Animator animator)
+    {
+        var holder = animator.GetComponent<AnimationsHolder>();
+        return holder is null ? [] : [.. holder.swordLightFightAnimations, .. holder.swordHeavyFightAnimations, .. holder.swordSpecialFightAnimations];
+    }
+
+    private static bool IsOpponent(Animator animator) => animator.gameObject.CompareTag(FighterTemplates.OpponentTag);
+}
