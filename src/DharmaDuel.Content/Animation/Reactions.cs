@@ -65,7 +65,7 @@ public static class Reactions
         };
         var lying = new Stance
         {
-            root = V(0f, 0.16f, -0.62f), rootTurn = V(-84f, 0f, 0f), withRoot = true,
+            root = V(0f, 0.03f, -0.62f), rootTurn = V(-84f, 0f, 0f), withRoot = true,
             hips = V(0f, 0f, 0f), spine = V(-4f, 0f, 0f), chest = V(-4f, 0f, 0f), look = V(-92f, 30f, 0f),
             right = At(0.62f, 1.35f, 0.1f, V(0.6f, 0.75f, 0f), V(0f, 0f, -1f), V(0.3f, -0.5f, 0.8f)),
             left = At(-0.6f, 1.3f, 0.05f, V(-0.5f, 0.8f, 0f), V(0f, 0f, -1f), V(-0.3f, -0.5f, 0.8f)),
@@ -75,8 +75,8 @@ public static class Reactions
             [
                 new Beat(0.18f, stagger, LeftRole.Balance),
                 new Beat(0.55f, buckle, LeftRole.Balance),
-                new Beat(0.95f, lying with { root = V(0f, 0.22f, -0.6f) }, LeftRole.Own),
-                new Beat(1.15f, lying with { root = V(0f, 0.19f, -0.62f), rootTurn = V(-80f, 0f, 0f) }, LeftRole.Own),
+                new Beat(0.95f, lying with { root = V(0f, 0.1f, -0.6f) }, LeftRole.Own),
+                new Beat(1.15f, lying with { root = V(0f, 0.07f, -0.62f), rootTurn = V(-80f, 0f, 0f) }, LeftRole.Own),
                 new Beat(1.4f, lying, LeftRole.Own),
                 new Beat(2f, lying, LeftRole.Own),
             ],

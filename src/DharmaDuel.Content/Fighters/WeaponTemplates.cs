@@ -23,7 +23,7 @@ public static class WeaponTemplates
     public const float LightTrailSeconds = 0.18f, TrailSeconds = 0.26f;
 
     /// <summary>The trail colours: light, heavy, special.</summary>
-    public static readonly Color[] TrailColours = [new(1f, 1f, 1f, 0.85f), new(1f, 0.55f, 0.12f, 0.9f), new(0.2f, 0.95f, 1f, 0.9f)];
+    public static readonly Color[] TrailColours = [new(1f, 1f, 1f, 0.45f), new(1f, 0.5f, 0.1f, 0.75f), new(0.15f, 0.9f, 1f, 0.75f)];
 
     /// <summary>Builds the template of a weapon from its look and record.</summary>
     public static GameObject Build(WeaponDesign design, WeaponSystem record, SoundLibrary? sounds)
@@ -100,7 +100,7 @@ public static class WeaponTemplates
             trail.alignment = TrailAlignment.Local;
             trail.time = i == 0 ? LightTrailSeconds : TrailSeconds;
             trail.startWidth = length * 0.95f;
-            trail.endWidth = length * 0.4f;
+            trail.endWidth = length * 0.25f;
             trail.startColor = TrailColours[i];
             trail.endColor = TrailColours[i].WithAlpha(0f);
             trail.minVertexDistance = 0.02f;

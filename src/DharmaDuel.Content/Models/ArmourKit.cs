@@ -57,6 +57,7 @@ public static partial class ArmourKit
         ArgumentNullException.ThrowIfNull(build);
         ArgumentNullException.ThrowIfNull(palette);
         var a = new Maker(build, palette, style);
+        a.mesh.random = new RandomStream(MeshBuilder.SeedOf($"{slot} {variant} {build.name} {palette.main}"));
         switch (slot)
         {
             case ArmourSlot.Chest:
@@ -86,7 +87,7 @@ public static partial class ArmourKit
     {
         private readonly float scale = build.scale;
 
-        public MeshBuilder mesh { get; } = new() { placement = Matrix4x4.CreateScale(build.scale) };
+        public MeshBuilder mesh { get; } = new() { placement = Matrix4x4.CreateScale(build.scale), grain = 0.05f };
 
         private BodySkin skin { get; } = new(build);
 

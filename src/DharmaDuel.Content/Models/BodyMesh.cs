@@ -49,7 +49,7 @@ public static partial class BodyMesh
         private readonly List<(int start, int end, float depth)> shrinkRanges = [];
         private readonly float scale = build.scale;
 
-        public MeshBuilder mesh { get; } = new() { placement = Matrix4x4.CreateScale(build.scale) };
+        public MeshBuilder mesh { get; } = new() { placement = Matrix4x4.CreateScale(build.scale), grain = 0.07f, random = new RandomStream(MeshBuilder.SeedOf(build.name + palette.main.ToString())) };
 
         public BodySkin skin { get; } = new(build);
 

@@ -43,6 +43,12 @@ public sealed partial class MeshBuilder
     /// <summary>Placement applied to every position added from now on (shape space to mesh space).</summary>
     public Matrix4x4 placement = Matrix4x4.Identity;
 
+    /// <summary>How much each new vertex's brightness wanders, 0 none to 1 a lot, so broad colours look hand-painted.</summary>
+    public float grain;
+
+    /// <summary>The fixed-seed stream the grain is drawn from; a builder made with the same seed gives the same mesh.</summary>
+    public RandomStream random = new(1);
+
     /// <summary>Number of vertices so far.</summary>
     public int vertexCount => positions.Count;
 
@@ -56,7 +62,7 @@ public sealed partial class MeshBuilder
         positions.Add(p);
         normals.Add(Vector3.Zero);
         fixedNormal.Add(false);
-        colors.Add(paint?.Invoke(p) ?? color);
+        colors.Add(Grained(paint?.Invoke(p) ?? color));
         weights.Add(skin?.Invoke(p) ?? BoneWeight.Single(0));
         return positions.Count - 1;
     }
@@ -133,6 +139,31 @@ public sealed partial class MeshBuilder
 
         mesh.triangles = [.. indices];
         return mesh;
+    }
+
+    /// <summary>A seed for a builder from a name, the same on every run (the runtime's string hashes are not).</summary>
+    public static ulong SeedOf(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var hash = 14695981039346656037UL;
+        foreach (var c in name)
+        {
+            hash = (hash ^ c) * 1099511628211UL;
+        }
+
+        return hash;
+    }
+
+    private Color32 Grained(Color32 c)
+    {
+        if (grain <= 0f)
+        {
+            return c;
+        }
+
+        var f = 1f + ((random.value - 0.5f) * grain);
+        static byte B(float v) => (byte)Math.Clamp(MathF.Round(v), 0f, 255f);
+        return new Color32(B(c.r * f), B(c.g * f), B(c.b * f), c.a);
     }
 
     private void SmoothNormals()
