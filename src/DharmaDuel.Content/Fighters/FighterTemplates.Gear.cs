@@ -53,7 +53,7 @@ public static partial class FighterTemplates
                     break;
                 case HeroGear.ShieldAndBow:
                     Sheath(props[1]);
-                    bowSheathSlot = Slot("BowSheathSlot", back, new Vector3(0f, -0.02f, -0.04f), new Vector3(0.55f, 0.83f, 0f), new Vector3(0f, 0f, -1f));
+                    bowSheathSlot = Slot("BowSheathSlot", back, new Vector3(-0.02f, 0.1f, -0.04f), new Vector3(0.45f, 0.89f, 0f), new Vector3(0f, 0f, -1f));
                     bow = Prop("Bow", props[3], bowSheathSlot);
                     shieldSheathSlot = Slot("ShieldSheathSlot", back, new Vector3(0f, -0.06f, -0.09f), Vector3.UnitY, new Vector3(0f, 0f, -1f));
                     shieldSlot = ShieldSlot();

@@ -132,12 +132,12 @@ public static partial class BodyMesh
             {
                 var knot = new Vector3(0.05f, Height, front + 0.02f);
                 mesh.Ellipsoid(knot, new Vector3(0.026f, 0.022f, 0.018f), Quaternion.Identity, 8, 4);
-                mesh.Tube(knot, knot + new Vector3(0.012f, -0.27f, 0.018f), Vector3.UnitX, 6, [new TubeSection(0f, 0.016f, 0.007f), new TubeSection(1f, 0.022f, 0.006f)], 0f, 0.5f, 1);
+                mesh.Tube(knot, knot + new Vector3(0.012f, -0.17f, 0.02f), Vector3.UnitX, 6, [new TubeSection(0f, 0.016f, 0.007f), new TubeSection(1f, 0.022f, 0.006f)], 0f, 0.5f, 1);
             });
-            Part(0f, Shading.Flat, p => BoneWeights.From([(Bone.Hips, 0.7f), (Bone.UpperLegL, 0.15f), (Bone.UpperLegR, 0.15f)]), _ => palette.main, () =>
+            Part(0f, Shading.Flat, p => BoneWeights.From([(Bone.Hips, 0.5f), (Bone.UpperLegL, 0.25f), (Bone.UpperLegR, 0.25f)]), _ => palette.main, () =>
             {
                 mesh.placement = Matrix4x4.CreateTranslation(0f, 0f, front + 0.006f) * Matrix4x4.CreateScale(scale);
-                mesh.Extrude([new Vector2(-0.055f, 0.975f), new Vector2(0.055f, 0.975f), new Vector2(0.045f, 0.68f), new Vector2(0f, 0.655f), new Vector2(-0.045f, 0.68f)], 0.008f);
+                mesh.Extrude([new Vector2(-0.055f, 0.975f), new Vector2(0.055f, 0.975f), new Vector2(0.045f, 0.79f), new Vector2(0f, 0.765f), new Vector2(-0.045f, 0.79f)], 0.008f);
                 mesh.placement = Matrix4x4.CreateScale(scale);
             });
         }
