@@ -27,6 +27,7 @@ public sealed class ShowroomWindowTests : IDisposable
         Assert.True(r > 150 && g > 110 && r > b, $"sky pixel {r},{g},{b}");
 
         // The red box stands at x = -2.6, left of the camera: its red must be on the left of the picture.
+        // Only the rows between the HUD's bars at the top and its touch controls at the bottom count.
         int left = CountRed(image, 0, 640), right = CountRed(image, 640, 1280);
         Assert.True(left > 2000 && right < left / 10, $"red pixels left {left}, right {right}");
     }
@@ -40,7 +41,7 @@ public sealed class ShowroomWindowTests : IDisposable
     private static int CountRed(PngImage image, int from, int to)
     {
         var count = 0;
-        for (var y = 0; y < image.Height; y++)
+        for (var y = image.Height * 200 / 720; y < image.Height * 480 / 720; y++)
         {
             for (var x = from; x < to; x++)
             {
