@@ -29,12 +29,15 @@ internal sealed partial class DharmaDuelGame
         IsFixedTimeStep = false;
     }
 
-    /// <summary>The engine step for this frame: the real frame time, or a fixed 1/60 s when measuring.</summary>
+    /// <summary>
+    /// The engine step for this frame: the real frame time in play, a fixed 1/60 s when measuring or when
+    /// running a set number of frames, so that <c>--frames N --screenshot</c> always shows the same moment.
+    /// </summary>
     private double BeginBenchUpdate(double realSeconds)
     {
         if (bench is null)
         {
-            return realSeconds;
+            return options.Frames is null ? realSeconds : BenchStepSeconds;
         }
 
         var now = Stopwatch.GetTimestamp();
