@@ -58,6 +58,9 @@ public static class BenchArena
         var fighter = EngineObject.Instantiate(template);
         fighter.transform.position = at;
         fighter.transform.eulerAngles = new Vector3(0f, yaw, 0f);
+
+        // The shadow pass skins a capsule per bone instead of the body and all six armour pieces again.
+        FighterShadows.Attach(fighter);
         var slot = fighter.transform.Find(Skeleton.PathOf(Bone.WeaponSocketR)) ?? fighter.transform;
         var blade = EngineObject.Instantiate(weapon, slot);
         foreach (var trail in blade.GetComponentsInChildren<TrailRenderer>(includeInactive: true))

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace DharmaDuel.Desktop.Rendering;
@@ -27,6 +28,12 @@ internal sealed class GpuMesh : IDisposable
     public bool Skinned { get; init; }
 
     public bool Broken { get; init; }
+
+    /// <summary>
+    /// The normal all of a static mesh's vertices share, or null. Such a surface gets the same light all over,
+    /// so the renderer works it out once per draw instead of at every vertex.
+    /// </summary>
+    public Vector3? FlatNormal { get; init; }
 
     /// <summary>The picture a skinned mesh's vertex colours were laid into; null when it has none.</summary>
     public Texture2D? Palette { get; init; }

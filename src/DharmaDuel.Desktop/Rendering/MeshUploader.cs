@@ -1,7 +1,6 @@
 using DharmaDuel.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Graphics.PackedVector;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace DharmaDuel.Desktop.Rendering;
@@ -9,7 +8,6 @@ namespace DharmaDuel.Desktop.Rendering;
 /// <summary>Uploads engine meshes: checks them, lays out their vertices, and builds the palette of a vertex-coloured skinned mesh.</summary>
 internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, GpuMesh>
 {
-    private const int PaletteWidth = 256;
     private readonly HashSet<Mesh> reported = new(ReferenceEqualityComparer.Instance);
 
     public GpuMesh Create(Mesh mesh)
@@ -60,7 +58,28 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
             Submeshes = submeshes,
             VertexCount = statics.Length,
             StaticSource = keepSource ? statics : null,
+            FlatNormal = keepSource ? null : FlatNormalOf(mesh.normals, statics.Length),
         };
+    }
+
+    /// <summary>The one normal every vertex shares (a floor, a wall), or null when they differ or there are none.</summary>
+    internal static Vector3? FlatNormalOf(ReadOnlySpan<System.Numerics.Vector3> normals, int vertexCount)
+    {
+        if (normals.Length != vertexCount || vertexCount == 0)
+        {
+            return normals.Length == 0 && vertexCount > 0 ? Vector3.UnitY : null;
+        }
+
+        var first = normals[0];
+        foreach (var n in normals)
+        {
+            if (System.Numerics.Vector3.DistanceSquared(n, first) > 1e-8f)
+            {
+                return null;
+            }
+        }
+
+        return RenderMath.ToXna(first);
     }
 
     public void Release(GpuMesh value)
@@ -144,68 +163,33 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
         var uv = mesh.uv;
         var weights = mesh.boneWeights;
         palette = null;
-        var paletteUv = mesh.colors32.Length == n ? BuildPalette(mesh.colors32, out palette) : null;
+        Vector2[]? paletteUv = null;
+        if (mesh.colors32.Length == n)
+        {
+            var built = VertexPalette.Build(mesh.colors32);
+            palette = UploadPalette(device, built.Texels, built.Width, built.Height);
+            paletteUv = built.Uv;
+        }
 
         for (var i = 0; i < n; i++)
         {
-            var w = weights[i];
-            var sum = w.weight0 + w.weight1 + w.weight2 + w.weight3;
-            var scale = sum > 1e-6f ? 1f / sum : 0f;
-            result[i] = new SkinnedVertex
-            {
-                Position = RenderMath.ToXna(positions[i]),
-                Normal = normals.Length == n ? RenderMath.ToXna(normals[i]) : Vector3.UnitY,
-                TextureCoordinate = paletteUv?[i] ?? (uv.Length == n ? new Vector2(uv[i].X, uv[i].Y) : Vector2.Zero),
-                BlendIndices = new Byte4(Bone(w.boneIndex0), Bone(w.boneIndex1), Bone(w.boneIndex2), Bone(w.boneIndex3)),
-                BlendWeights = sum > 1e-6f ? new Vector4(w.weight0, w.weight1, w.weight2, w.weight3) * scale : new Vector4(1f, 0f, 0f, 0f),
-            };
+            var texture = paletteUv?[i] ?? (uv.Length == n ? new Vector2(uv[i].X, uv[i].Y) : Vector2.Zero);
+            result[i] = VertexPalette.Skinned(positions[i], normals.Length == n ? normals[i] : System.Numerics.Vector3.UnitY, texture, weights[i]);
         }
 
         return result;
     }
 
-    // Bones past what the card skins are held by the first bone rather than read out of range.
-    private static float Bone(int index) => index is >= 0 and < SkinnedMeshRenderer.MaxBones ? index : 0;
-
-    /// <summary>Lays each distinct vertex colour into one texel of a small picture; returns each vertex's texel centre.</summary>
-    private Vector2[] BuildPalette(Color32[] colors, out Texture2D? palette)
+    /// <summary>A palette picture on the card.</summary>
+    public static Texture2D UploadPalette(GraphicsDevice device, XnaColor[] texels, int width, int height)
     {
-        var slots = new Dictionary<Color32, int>();
-        var slotOf = new int[colors.Length];
-        for (var i = 0; i < colors.Length; i++)
-        {
-            if (!slots.TryGetValue(colors[i], out var slot))
-            {
-                slot = slots.Count;
-                slots.Add(colors[i], slot);
-            }
-
-            slotOf[i] = slot;
-        }
-
-        var width = Math.Min(PaletteWidth, slots.Count);
-        var height = (slots.Count + width - 1) / width;
-        var texels = new XnaColor[width * height];
-        foreach (var (color, slot) in slots)
-        {
-            texels[slot] = Premultiply(color);
-        }
-
-        palette = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        var palette = new Texture2D(device, width, height, false, SurfaceFormat.Color);
         palette.SetData(texels);
 
         // Uploading binds the picture behind MonoGame's back; forgetting the binding makes the next draw bind its own.
         device.Textures[0] = null;
-        var uv = new Vector2[colors.Length];
-        for (var i = 0; i < colors.Length; i++)
-        {
-            var slot = slotOf[i];
-            uv[i] = new Vector2(((slot % width) + 0.5f) / width, ((slot / width) + 0.5f) / height);
-        }
-
-        return uv;
+        return palette;
     }
 
-    private static XnaColor Premultiply(Color32 c) =>
-        c.a == 255 ? new XnaColor(c.r, c.g, c.b, c.a) : new XnaColor(c.r * c.a / 255, c.g * c.a / 255, c.b * c.a / 255, c.a);
+    private static XnaColor Premultiply(Color32 c) => VertexPalette.Premultiply(c);
 }

@@ -26,6 +26,9 @@ internal sealed partial class SceneRenderer
     private readonly NMatrix[] skinScratch = new NMatrix[SkinnedMeshRenderer.MaxBones];
     private Texture2D white = null!;
 
+    // The bone matrices last handed to the lit skinning effect; the same set is not uploaded twice in a row.
+    private SkinState? bonesOnCard;
+
     private void DrawOpaque(RenderSystem system)
     {
         blended.Clear();
@@ -50,7 +53,9 @@ internal sealed partial class SceneRenderer
             }
         }
 
-        foreach (var r in system.skinnedMeshRenderers)
+        GatherBatches(system);
+        DrawBatches();
+        foreach (var r in loners)
         {
             if (r.sharedMesh is not { } mesh)
             {
@@ -152,9 +157,16 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private void DrawSubmesh(Renderer r, GpuMesh gpu, VertexBuffer vertices, Matrix world, SkinState? skin, int submesh)
+    private void DrawSubmesh(Renderer r, GpuMesh gpu, VertexBuffer vertices, Matrix world, SkinState? skin, int submesh) =>
+        DrawPart(r.MaterialFor(submesh) ?? defaultMaterial, vertices, gpu.Indices!, gpu.Submeshes[submesh], gpu.Palette, gpu.FlatNormal, world, skin);
+
+    /// <summary>
+    /// One range of triangles with one material: skinned with the frame's bones, or static. A static lit
+    /// surface that is flat all over (<paramref name="flatNormal"/>) and lit at its vertices gets the same
+    /// light at every vertex, so that light is worked out here once and the surface is drawn unlit in it.
+    /// </summary>
+    private void DrawPart(Material material, VertexBuffer vertices, IndexBuffer indices, SubmeshRange range, Texture2D? palette, Vector3? flatNormal, Matrix world, SkinState? skin)
     {
-        var material = r.MaterialFor(submesh) ?? defaultMaterial;
         device.BlendState = material.blendMode switch
         {
             MaterialBlendMode.Alpha => BlendState.AlphaBlend,
@@ -166,7 +178,12 @@ internal sealed partial class SceneRenderer
         if (skin is not null)
         {
             // The stock skinning effect always samples a picture: the palette, the material's, or plain white.
-            skinnedEffect.SetBoneTransforms(skin.Bones);
+            if (!ReferenceEquals(bonesOnCard, skin))
+            {
+                skinnedEffect.SetBoneTransforms(skin.Bones);
+                bonesOnCard = skin;
+            }
+
             skinnedEffect.World = world;
             skinnedEffect.DiffuseColor = RenderMath.Rgb(material.color);
             skinnedEffect.Alpha = material.color.a;
@@ -175,21 +192,22 @@ internal sealed partial class SceneRenderer
             skinnedEffect.SpecularPower = 6f + (material.smoothness * 58f);
             skinnedEffect.FogEnabled = look.Fog;
             skinnedEffect.PreferPerPixelLighting = material.perPixelLighting;
-            var picture = gpu.Palette ?? Upload(material.mainTexture) ?? white;
+            var picture = palette ?? Upload(material.mainTexture) ?? white;
             skinnedEffect.Texture = picture;
-            device.SamplerStates[0] = gpu.Palette is not null ? SamplerState.PointClamp : SamplerState.LinearWrap;
+            device.SamplerStates[0] = palette is not null ? SamplerState.PointClamp : SamplerState.LinearWrap;
             effect = skinnedEffect;
         }
         else
         {
             var picture = Upload(material.mainTexture);
+            var bakeLight = material.lit && !material.perPixelLighting && flatNormal is not null;
             litEffect.World = world;
-            litEffect.LightingEnabled = material.lit;
+            litEffect.LightingEnabled = material.lit && !bakeLight;
             litEffect.PreferPerPixelLighting = material.perPixelLighting;
             litEffect.FogEnabled = material.lit && look.Fog;
-            litEffect.DiffuseColor = RenderMath.Rgb(material.color);
+            litEffect.DiffuseColor = bakeLight ? FlatLight(material, flatNormal!.Value, world) : RenderMath.Rgb(material.color);
             litEffect.Alpha = material.color.a;
-            litEffect.EmissiveColor = RenderMath.Rgb(material.emissionColor);
+            litEffect.EmissiveColor = bakeLight ? Vector3.Zero : RenderMath.Rgb(material.emissionColor);
             litEffect.SpecularColor = new Vector3(material.smoothness * 0.6f);
             litEffect.SpecularPower = 6f + (material.smoothness * 58f);
             litEffect.TextureEnabled = picture is not null;
@@ -200,9 +218,24 @@ internal sealed partial class SceneRenderer
 
         effect.CurrentTechnique.Passes[0].Apply();
         device.SetVertexBuffer(vertices);
-        device.Indices = gpu.Indices;
-        var range = gpu.Submeshes[submesh];
+        device.Indices = indices;
         device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, range.StartIndex, range.PrimitiveCount);
+    }
+
+    /// <summary>
+    /// The colour a flat surface facing <paramref name="normal"/> (its own space) takes under this frame's
+    /// lights, as the stock effect's vertex lighting gives it: ambient and emission, plus each light's colour
+    /// by how squarely it falls. Its faint, view-dependent shine is left out.
+    /// </summary>
+    private Vector3 FlatLight(Material material, Vector3 normal, in Matrix world)
+    {
+        var n = Vector3.TransformNormal(normal, Matrix.Transpose(Matrix.Invert(world)));
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+        var diffuse = RenderMath.Rgb(material.color);
+        var light = (look.SunColor * Math.Max(0f, -Vector3.Dot(n, look.SunDirection)))
+            + (look.FillColor * Math.Max(0f, -Vector3.Dot(n, look.FillDirection)))
+            + (look.RimColor * Math.Max(0f, -Vector3.Dot(n, look.RimDirection)));
+        return (diffuse * (light + look.Ambient)) + RenderMath.Rgb(material.emissionColor);
     }
 
     private void SweepSkins()

@@ -41,10 +41,11 @@ internal sealed partial class SceneRenderer
 
     private void DrawParticles(RenderSystem system)
     {
-        var total = 0;
+        int total = 0, room = 0;
         foreach (var ps in system.particleSystems)
         {
             total += ps.particleCount;
+            room += Math.Max(ps.particleCount, ps.maxParticles);
         }
 
         if (total == 0)
@@ -52,7 +53,8 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        EnsureQuads(total);
+        // Room for as many as the systems may hold, so the buffers are made once, not again mid-fight.
+        EnsureQuads(room);
         particleRuns.Clear();
         var quad = 0;
         foreach (var ps in system.particleSystems)

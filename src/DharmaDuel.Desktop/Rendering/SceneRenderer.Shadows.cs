@@ -27,6 +27,7 @@ internal sealed partial class SceneRenderer
 
     private readonly List<Matrix> shadowPlanes = [];
     private readonly List<float> shadowAlphas = [];
+    private Matrix[] proxyBones = [];
     private BasicEffect staticShadowEffect = null!;
     private SkinnedEffect skinnedShadowEffect = null!;
 
@@ -91,14 +92,25 @@ internal sealed partial class SceneRenderer
         {
             if (casters[c].proxyMesh is { } proxy)
             {
-                DrawProxyShadow(system, casters[c], proxy, c);
+                DrawProxyShadow(casters[c], proxy, c);
             }
         }
 
-        foreach (var r in system.skinnedMeshRenderers)
+        // A merged fighter casts in one call.
+        foreach (var batch in batches)
         {
-            var c = CasterIndex(system, r);
-            if (c < 0 || r.sharedMesh is not { } mesh || !skins.TryGetValue(r, out var state) || state.LastFrame != frame)
+            var c = IndexOfCaster(system, batch.Caster);
+            if (c >= 0 && batch.Members.Count > 0 && batch.Merged is { } merged && casters[c].proxyMesh is null)
+            {
+                DrawShadowOf(batch.Vertices!, batch.Indices!, merged.Indices.Length / 3, shadowPlanes[c], batch.Skin.Bones, shadowAlphas[c]);
+            }
+        }
+
+        foreach (var r in loners)
+        {
+            var caster = system.ShadowCasterOf(r);
+            var c = IndexOfCaster(system, caster);
+            if (c < 0 || caster!.proxyMesh is not null || r.sharedMesh is not { } mesh || !skins.TryGetValue(r, out var state) || state.LastFrame != frame)
             {
                 continue;
             }
@@ -106,12 +118,13 @@ internal sealed partial class SceneRenderer
             var gpu = meshes.Get(mesh, mesh.Version, frame);
             var vertices = state.Blended is not null && r.hasBlendShapeWeights ? state.Blended : gpu.Vertices!;
             var world = gpu.Skinned ? Matrix.Identity : RenderMath.ToXna(r.transform.localToWorldMatrix);
-            DrawShadowOf(gpu, vertices, world * shadowPlanes[c], gpu.Skinned ? state : null, shadowAlphas[c]);
+            DrawShadowOf(vertices, gpu.Indices!, TotalPrimitives(gpu), world * shadowPlanes[c], gpu.Skinned ? state.Bones : null, shadowAlphas[c]);
         }
 
+        // Rigid things a fighter holds (weapons, props) cast their own shadows, stand-in or not.
         foreach (var r in system.meshRenderers)
         {
-            var c = CasterIndex(system, r);
+            var c = IndexOfCaster(system, system.ShadowCasterOf(r));
             if (c < 0 || r.mesh is not { } mesh)
             {
                 continue;
@@ -120,16 +133,15 @@ internal sealed partial class SceneRenderer
             var gpu = meshes.Get(mesh, mesh.Version, frame);
             if (!gpu.Broken)
             {
-                DrawShadowOf(gpu, gpu.Vertices!, RenderMath.ToXna(r.transform.localToWorldMatrix) * shadowPlanes[c], null, shadowAlphas[c]);
+                DrawShadowOf(gpu.Vertices!, gpu.Indices!, TotalPrimitives(gpu), RenderMath.ToXna(r.transform.localToWorldMatrix) * shadowPlanes[c], null, shadowAlphas[c]);
             }
         }
     }
 
-    /// <summary>The index of the caster whose shadow this renderer belongs to; -1 for none, or when the caster draws a stand-in.</summary>
-    private static int CasterIndex(RenderSystem system, Renderer r)
+    /// <summary>The index of a caster among this frame's casters; -1 for none.</summary>
+    private static int IndexOfCaster(RenderSystem system, ShadowCaster? caster)
     {
-        var caster = system.ShadowCasterOf(r);
-        if (caster is null || caster.proxyMesh is not null)
+        if (caster is null)
         {
             return -1;
         }
@@ -146,8 +158,24 @@ internal sealed partial class SceneRenderer
         return -1;
     }
 
-    /// <summary>A caster's stand-in mesh: skinned ones ride the bones of the caster's first skinned renderer drawn this frame.</summary>
-    private void DrawProxyShadow(RenderSystem system, ShadowCaster caster, Mesh proxy, int c)
+    private static int TotalPrimitives(GpuMesh gpu)
+    {
+        // The submeshes lie end to end in one index buffer, so the whole silhouette is one call.
+        var total = 0;
+        foreach (var range in gpu.Submeshes)
+        {
+            total += range.PrimitiveCount;
+        }
+
+        return total;
+    }
+
+    /// <summary>
+    /// A caster's stand-in mesh. A skinned one rides the bones of the caster's first skinned piece drawn this
+    /// frame, placed by its own bind poses; it is closed, so one side of it covers the whole shadow and the
+    /// other is culled. A rigid one sits at the caster.
+    /// </summary>
+    private void DrawProxyShadow(ShadowCaster caster, Mesh proxy, int c)
     {
         var gpu = meshes.Get(proxy, proxy.Version, frame);
         if (gpu.Broken)
@@ -157,26 +185,75 @@ internal sealed partial class SceneRenderer
 
         if (!gpu.Skinned)
         {
-            DrawShadowOf(gpu, gpu.Vertices!, RenderMath.ToXna(caster.transform.localToWorldMatrix) * shadowPlanes[c], null, shadowAlphas[c]);
+            DrawShadowOf(gpu.Vertices!, gpu.Indices!, TotalPrimitives(gpu), RenderMath.ToXna(caster.transform.localToWorldMatrix) * shadowPlanes[c], null, shadowAlphas[c]);
             return;
         }
 
-        foreach (var r in system.skinnedMeshRenderers)
+        if (SkeletonOf(caster) is not { } lead)
         {
-            if (ReferenceEquals(system.ShadowCasterOf(r), caster) && skins.TryGetValue(r, out var state) && state.LastFrame == frame && state.BoneCount > 0)
-            {
-                DrawShadowOf(gpu, gpu.Vertices!, shadowPlanes[c], state, shadowAlphas[c]);
-                return;
-            }
+            return;
         }
+
+        var poses = proxy.bindposes;
+        var count = Math.Min(poses.Length, SkinnedMeshRenderer.MaxBones);
+        var own = lead.transform.localToWorldMatrix;
+        if (proxyBones.Length != count)
+        {
+            proxyBones = new Matrix[count];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var bone = i < lead.bones.Length ? lead.bones[i] : null;
+            proxyBones[i] = RenderMath.ToXna(bone is not null && bone.IsAlive ? poses[i] * bone.localToWorldMatrix : own);
+        }
+
+        device.RasterizerState = RasterizerState.CullCounterClockwise;
+        DrawShadowOf(gpu.Vertices!, gpu.Indices!, TotalPrimitives(gpu), shadowPlanes[c], proxyBones, shadowAlphas[c]);
+        device.RasterizerState = RasterizerState.CullNone;
     }
 
-    private void DrawShadowOf(GpuMesh gpu, VertexBuffer vertices, Matrix world, SkinState? skin, float alpha)
+    /// <summary>The caster's first skinned piece drawn this frame, whose bones a stand-in follows.</summary>
+    private SkinnedMeshRenderer? SkeletonOf(ShadowCaster caster)
+    {
+        foreach (var batch in batches)
+        {
+            if (batch.Members.Count > 0 && ReferenceEquals(batch.Caster, caster))
+            {
+                return batch.Members[0];
+            }
+        }
+
+        foreach (var r in loners)
+        {
+            if (r.isSkinnedNow && (ReferenceEquals(caster.transform, r.transform) || IsUnder(r.transform, caster.transform)))
+            {
+                return r;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var at = t.parent; at is not null; at = at.parent)
+        {
+            if (ReferenceEquals(at, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void DrawShadowOf(VertexBuffer vertices, IndexBuffer indices, int primitives, Matrix world, Matrix[]? bones, float alpha)
     {
         Effect effect;
-        if (skin is not null)
+        if (bones is { Length: > 0 })
         {
-            skinnedShadowEffect.SetBoneTransforms(skin.Bones);
+            skinnedShadowEffect.SetBoneTransforms(bones);
             skinnedShadowEffect.World = world;
             skinnedShadowEffect.Alpha = alpha;
             effect = skinnedShadowEffect;
@@ -190,14 +267,7 @@ internal sealed partial class SceneRenderer
 
         effect.CurrentTechnique.Passes[0].Apply();
         device.SetVertexBuffer(vertices);
-        device.Indices = gpu.Indices;
-        var total = 0;
-        foreach (var range in gpu.Submeshes)
-        {
-            total += range.PrimitiveCount;
-        }
-
-        // The submeshes lie end to end in one index buffer, so the whole silhouette is one call.
-        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, total);
+        device.Indices = indices;
+        device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, primitives);
     }
 }

@@ -86,6 +86,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         frame++;
+        bonesOnCard = null;
         SetCamera(rig);
         var rotation = rig.viewRotation;
         look = SceneLook.From(system.mainLight, system.settings, NVector3.Transform(NVector3.UnitZ, rotation), NVector3.Transform(NVector3.UnitX, rotation));
@@ -122,6 +123,12 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         skins.Clear();
+        foreach (var batch in batches)
+        {
+            batch.Dispose();
+        }
+
+        batches.Clear();
         litEffect.Dispose();
         skinnedEffect.Dispose();
         white.Dispose();
@@ -184,5 +191,6 @@ internal sealed partial class SceneRenderer : IDisposable
         meshes.Sweep(frame);
         textures.Sweep(frame);
         SweepSkins();
+        SweepBatches();
     }
 }

@@ -29,7 +29,11 @@ public sealed class ShadowCaster : Component
     /// <summary>World height of the floor the shadow falls on, in world units.</summary>
     public float groundHeight;
 
-    /// <summary>A simpler stand-in drawn for the shadow instead of the renderers (bound to the same skeleton when skinned); null draws the renderers themselves.</summary>
+    /// <summary>
+    /// A simpler stand-in drawn for the shadow instead of the skinned renderers (bound to the same skeleton
+    /// when skinned, see <see cref="ShadowProxy"/>); rigid renderers under the caster (a held weapon, a
+    /// prop) still cast their own. Null draws the renderers themselves.
+    /// </summary>
     public Mesh? proxyMesh;
 
     protected internal override void OnEnable() => RenderSystem.For(gameObject.World!).Add(this);
