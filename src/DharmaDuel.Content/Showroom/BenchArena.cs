@@ -1,8 +1,10 @@
 using System.Numerics;
+using DharmaDuel.Content.Animation;
 using DharmaDuel.Content.Fighters;
 using DharmaDuel.Content.Models;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
+using DharmaDuel.Game.Fighters;
 
 namespace DharmaDuel.Content.Showroom;
 
@@ -48,6 +50,8 @@ public static class BenchArena
         director.SetActive(false);
         director.AddComponent<GalleryDirector>().fighters = [hero, foe];
         director.SetActive(true);
+        Rehearse(hero);
+        Rehearse(foe);
 
         Embers();
         ShowroomHud.Build(withSound: false);
@@ -69,6 +73,65 @@ public static class BenchArena
         }
 
         return fighter.GetComponent<Animator>()!;
+    }
+
+    /// <summary>
+    /// Plays every clip the duel will show through once on a fighter while the scene loads, so its animator
+    /// binds each clip to the bones, and finds (or reports missing) each hook's receiver, now rather than the
+    /// first time the duel reaches it in the measured frames; the yardstick fills its glyph atlas at load the
+    /// same way. The fighter is then put back as it was: in its first state, posed as at the start.
+    /// </summary>
+    private static void Rehearse(Animator animator)
+    {
+        // The duel swaps each swing into the first slash's slot of a layer over the fighter's state machine; so does this.
+        var controller = animator.runtimeAnimatorController;
+        var slots = controller as AnimatorOverrideController ?? (controller is null ? null : new AnimatorOverrideController(controller));
+        if (slots?.runtimeAnimatorController is not AnimatorController machine)
+        {
+            return;
+        }
+
+        animator.runtimeAnimatorController = slots;
+
+        var root = animator.transform;
+        var (position, rotation) = (root.localPosition, root.localRotation);
+        var holder = animator.GetComponent<AnimationsHolder>();
+        AnimationClip[] swings = holder is null ? [] :
+            [.. holder.swordLightFightAnimations, .. holder.swordHeavyFightAnimations, .. holder.swordSpecialFightAnimations, .. holder.tauntAnimations];
+        foreach (var clip in swings)
+        {
+            slots[ClipSet.Slash1] = clip;
+            PlayThrough(animator, Animator.StringToHash(ClipSet.Slash1), 0, clip.length);
+        }
+
+        slots[ClipSet.Slash1] = null;
+        for (var layer = 0; layer < machine.layers.Count; layer++)
+        {
+            foreach (var state in machine.layers[layer].stateMachine.states)
+            {
+                PlayThrough(animator, state.nameHash, layer, 2f);
+            }
+        }
+
+        for (var layer = 0; layer < machine.layers.Count; layer++)
+        {
+            if (machine.layers[layer].stateMachine.defaultState is { } first)
+            {
+                animator.Play(first.nameHash, layer, 0f);
+            }
+        }
+
+        animator.Update(0f);
+        animator.runtimeAnimatorController = controller;
+        root.localPosition = position;
+        root.localRotation = rotation;
+    }
+
+    private static void PlayThrough(Animator animator, int state, int layer, float seconds)
+    {
+        animator.Play(state, layer, 0f);
+        animator.Update(0f);
+        animator.Update(seconds);
     }
 
     private static void Arena()
