@@ -63,9 +63,16 @@ public static class BenchArena
         fighter.transform.position = at;
         fighter.transform.eulerAngles = new Vector3(0f, yaw, 0f);
 
-        // The shadow pass skins a capsule per bone instead of the body and all six armour pieces again.
+        // The shadow pass skins a blob per bone instead of the body and all six armour pieces again.
         FighterShadows.Attach(fighter);
         var slot = fighter.transform.Find(Skeleton.PathOf(Bone.WeaponSocketR)) ?? fighter.transform;
+
+        // An opponent comes holding its own blade; the duel's blade replaces it rather than sharing its hand.
+        foreach (var held in slot.GetComponentsInChildren<Weapon>(includeInactive: false))
+        {
+            held.gameObject.SetActive(false);
+        }
+
         var blade = EngineObject.Instantiate(weapon, slot);
         foreach (var trail in blade.GetComponentsInChildren<TrailRenderer>(includeInactive: true))
         {

@@ -25,7 +25,13 @@ internal sealed class GpuMesh : IDisposable
 
     public int VertexCount { get; init; }
 
+    /// <summary>Per submesh, the chunks a big static mesh was cut into (see <see cref="MeshChunks"/>); null for a submesh drawn whole.</summary>
+    public MeshChunk[]?[] Chunks { get; init; } = [];
+
     public bool Skinned { get; init; }
+
+    /// <summary>Bones per vertex a skinned mesh blends: 1, 2 or 4.</summary>
+    public int Influences { get; init; } = 4;
 
     public bool Broken { get; init; }
 

@@ -29,8 +29,9 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
             return GpuMesh.Nothing;
         }
 
-        var (indices, submeshes) = UploadIndices(mesh);
+        // A big static mesh is cut into chunks, so the parts out of view can be left out; a skinned or shape-blended one moves, so it is not.
         var keepSource = mesh.blendShapeCount > 0;
+        var (indices, submeshes, chunks, renumbered) = UploadIndices(mesh, cut: !mesh.isSkinned && !keepSource);
         if (mesh.isSkinned)
         {
             var vertices = SkinnedVertices(mesh, out var palette);
@@ -43,12 +44,18 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
                 Submeshes = submeshes,
                 VertexCount = vertices.Length,
                 Skinned = true,
+                Influences = VertexPalette.Influences(mesh.boneWeights),
                 Palette = palette,
                 SkinnedSource = keepSource ? vertices : null,
             };
         }
 
         var statics = StaticVertices(mesh);
+        if (renumbered is not null)
+        {
+            statics = Array.ConvertAll(renumbered, old => statics[old]);
+        }
+
         var staticBuffer = new VertexBuffer(device, StaticVertex.Declaration, statics.Length, BufferUsage.WriteOnly);
         staticBuffer.SetData(statics);
         return new GpuMesh
@@ -57,6 +64,7 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
             Indices = indices,
             Submeshes = submeshes,
             VertexCount = statics.Length,
+            Chunks = chunks,
             StaticSource = keepSource ? statics : null,
             FlatNormal = keepSource ? null : FlatNormalOf(mesh.normals, statics.Length),
         };
@@ -90,9 +98,11 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
         }
     }
 
-    private (IndexBuffer Buffer, SubmeshRange[] Ranges) UploadIndices(Mesh mesh)
+    /// <summary>Every submesh's triangles in one index buffer; a big static mesh's cut into chunks, its vertices renumbered to match (the old number of each new one).</summary>
+    private (IndexBuffer Buffer, SubmeshRange[] Ranges, MeshChunk[]?[] Chunks, int[]? Renumbered) UploadIndices(Mesh mesh, bool cut)
     {
         var ranges = new SubmeshRange[mesh.subMeshCount];
+        var chunks = new MeshChunk[]?[mesh.subMeshCount];
         var total = 0;
         for (var s = 0; s < ranges.Length; s++)
         {
@@ -101,35 +111,29 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
             total += count;
         }
 
-        var size = Math.Max(total, 3);
-        if (mesh.vertexCount <= ushort.MaxValue)
-        {
-            var shorts = new ushort[size];
-            var at = 0;
-            for (var s = 0; s < ranges.Length; s++)
-            {
-                foreach (var i in mesh.GetTriangles(s))
-                {
-                    shorts[at++] = (ushort)i;
-                }
-            }
-
-            var buffer16 = new IndexBuffer(device, IndexElementSize.SixteenBits, size, BufferUsage.WriteOnly);
-            buffer16.SetData(shorts);
-            return (buffer16, ranges);
-        }
-
-        var ints = new int[size];
-        var k = 0;
+        var all = new int[Math.Max(total, 3)];
         for (var s = 0; s < ranges.Length; s++)
         {
-            mesh.GetTriangles(s).CopyTo(ints, k);
-            k += mesh.GetTriangles(s).Length;
+            var triangles = mesh.GetTriangles(s);
+            triangles.CopyTo(all, ranges[s].StartIndex);
+            if (cut && ranges[s].PrimitiveCount >= MeshChunks.MinimumTriangles)
+            {
+                chunks[s] = MeshChunks.Cut(all.AsSpan(ranges[s].StartIndex, triangles.Length), mesh.vertices, ranges[s].StartIndex);
+            }
         }
 
-        var buffer32 = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, size, BufferUsage.WriteOnly);
-        buffer32.SetData(ints);
-        return (buffer32, ranges);
+        var renumbered = Array.Exists(chunks, c => c is not null) ? MeshChunks.RenumberByFirstUse(all.AsSpan(0, total), mesh.vertexCount) : null;
+        if (mesh.vertexCount <= ushort.MaxValue)
+        {
+            var shorts = Array.ConvertAll(all, static i => (ushort)i);
+            var buffer16 = new IndexBuffer(device, IndexElementSize.SixteenBits, shorts.Length, BufferUsage.WriteOnly);
+            buffer16.SetData(shorts);
+            return (buffer16, ranges, chunks, renumbered);
+        }
+
+        var buffer32 = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, all.Length, BufferUsage.WriteOnly);
+        buffer32.SetData(all);
+        return (buffer32, ranges, chunks, renumbered);
     }
 
     private static StaticVertex[] StaticVertices(Mesh mesh)

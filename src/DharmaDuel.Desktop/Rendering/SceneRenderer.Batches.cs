@@ -156,7 +156,7 @@ internal sealed partial class SceneRenderer
             {
                 if (merged.Ranges[m].PrimitiveCount > 0)
                 {
-                    DrawPart(merged.Materials[m] ?? defaultMaterial, batch.Vertices, batch.Indices!, merged.Ranges[m], batch.Palette, null, Matrix.Identity, batch.Skin);
+                    DrawPart(merged.Materials[m] ?? defaultMaterial, batch.Vertices, batch.Indices!, merged.Ranges[m], batch.Palette, null, Matrix.Identity, batch.Skin, merged.Influences);
                 }
             }
         }

@@ -35,24 +35,8 @@ internal sealed partial class SceneRenderer
         device.BlendState = BlendState.Opaque;
         device.DepthStencilState = DepthStencilState.Default;
         device.RasterizerState = RasterizerState.CullCounterClockwise;
-        foreach (var r in system.meshRenderers)
-        {
-            if (r.mesh is { } mesh)
-            {
-                var world = RenderMath.ToXna(r.transform.localToWorldMatrix);
-                if (!InView(mesh, world))
-                {
-                    continue;
-                }
 
-                var gpu = meshes.Get(mesh, mesh.Version, frame);
-                if (!gpu.Broken)
-                {
-                    DrawMesh(r, gpu, gpu.Vertices!, world, null, opaque: true);
-                }
-            }
-        }
-
+        // Near things first: the fighters hide some of the floor, whose pixels behind them are then never shaded.
         GatherBatches(system);
         DrawBatches();
         foreach (var r in loners)
@@ -78,6 +62,24 @@ internal sealed partial class SceneRenderer
             var vertices = state.Blended is not null && r.hasBlendShapeWeights ? state.Blended : gpu.Vertices!;
             var world = gpu.Skinned ? Matrix.Identity : RenderMath.ToXna(r.transform.localToWorldMatrix);
             DrawMesh(r, gpu, vertices, world, gpu.Skinned ? state : null, opaque: true);
+        }
+
+        foreach (var r in system.meshRenderers)
+        {
+            if (r.mesh is { } mesh)
+            {
+                var world = RenderMath.ToXna(r.transform.localToWorldMatrix);
+                if (!InView(mesh, world))
+                {
+                    continue;
+                }
+
+                var gpu = meshes.Get(mesh, mesh.Version, frame);
+                if (!gpu.Broken)
+                {
+                    DrawMesh(r, gpu, gpu.Vertices!, world, null, opaque: true);
+                }
+            }
         }
     }
 
@@ -153,19 +155,59 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
+            if (skin is null && s < gpu.Chunks.Length && gpu.Chunks[s] is { } chunks)
+            {
+                DrawChunks(material, gpu, vertices, world, chunks);
+                continue;
+            }
+
             DrawSubmesh(r, gpu, vertices, world, skin, s);
         }
     }
 
+    /// <summary>The chunks of a big static submesh that are in view, neighbours in view joined into one call.</summary>
+    private void DrawChunks(Material material, GpuMesh gpu, VertexBuffer vertices, Matrix world, MeshChunk[] chunks)
+    {
+        var scale = MathF.Sqrt(Math.Max(world.Right.LengthSquared(), Math.Max(world.Up.LengthSquared(), world.Backward.LengthSquared())));
+        int start = 0, count = 0;
+        foreach (var chunk in chunks)
+        {
+            var centre = Vector3.Transform(RenderMath.ToXna(chunk.Center), world);
+            var seen = frustum.Contains(new BoundingSphere(centre, RenderMath.ToXna(chunk.Extents).Length() * scale)) != ContainmentType.Disjoint;
+            if (seen && count > 0 && start + (count * 3) == chunk.StartIndex)
+            {
+                count += chunk.PrimitiveCount;
+                continue;
+            }
+
+            if (count > 0)
+            {
+                DrawPart(material, vertices, gpu.Indices!, new SubmeshRange(start, count), gpu.Palette, gpu.FlatNormal, world, null);
+                count = 0;
+            }
+
+            if (seen)
+            {
+                (start, count) = (chunk.StartIndex, chunk.PrimitiveCount);
+            }
+        }
+
+        if (count > 0)
+        {
+            DrawPart(material, vertices, gpu.Indices!, new SubmeshRange(start, count), gpu.Palette, gpu.FlatNormal, world, null);
+        }
+    }
+
     private void DrawSubmesh(Renderer r, GpuMesh gpu, VertexBuffer vertices, Matrix world, SkinState? skin, int submesh) =>
-        DrawPart(r.MaterialFor(submesh) ?? defaultMaterial, vertices, gpu.Indices!, gpu.Submeshes[submesh], gpu.Palette, gpu.FlatNormal, world, skin);
+        DrawPart(r.MaterialFor(submesh) ?? defaultMaterial, vertices, gpu.Indices!, gpu.Submeshes[submesh], gpu.Palette, gpu.FlatNormal, world, skin, gpu.Influences);
 
     /// <summary>
-    /// One range of triangles with one material: skinned with the frame's bones, or static. A static lit
+    /// One range of triangles with one material: skinned with the frame's bones (blending as many per
+    /// vertex as the mesh needs, <paramref name="influences"/>), or static. A static lit
     /// surface that is flat all over (<paramref name="flatNormal"/>) and lit at its vertices gets the same
     /// light at every vertex, so that light is worked out here once and the surface is drawn unlit in it.
     /// </summary>
-    private void DrawPart(Material material, VertexBuffer vertices, IndexBuffer indices, SubmeshRange range, Texture2D? palette, Vector3? flatNormal, Matrix world, SkinState? skin)
+    private void DrawPart(Material material, VertexBuffer vertices, IndexBuffer indices, SubmeshRange range, Texture2D? palette, Vector3? flatNormal, Matrix world, SkinState? skin, int influences = 4)
     {
         device.BlendState = material.blendMode switch
         {
@@ -184,6 +226,7 @@ internal sealed partial class SceneRenderer
                 bonesOnCard = skin;
             }
 
+            skinnedEffect.WeightsPerVertex = influences;
             skinnedEffect.World = world;
             skinnedEffect.DiffuseColor = RenderMath.Rgb(material.color);
             skinnedEffect.Alpha = material.color.a;

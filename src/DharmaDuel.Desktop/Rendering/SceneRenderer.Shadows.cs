@@ -102,7 +102,7 @@ internal sealed partial class SceneRenderer
             var c = IndexOfCaster(system, batch.Caster);
             if (c >= 0 && batch.Members.Count > 0 && batch.Merged is { } merged && casters[c].proxyMesh is null)
             {
-                DrawShadowOf(batch.Vertices!, batch.Indices!, merged.Indices.Length / 3, shadowPlanes[c], batch.Skin.Bones, shadowAlphas[c]);
+                DrawShadowOf(batch.Vertices!, batch.Indices!, merged.Indices.Length / 3, shadowPlanes[c], batch.Skin.Bones, shadowAlphas[c], merged.Influences);
             }
         }
 
@@ -118,7 +118,7 @@ internal sealed partial class SceneRenderer
             var gpu = meshes.Get(mesh, mesh.Version, frame);
             var vertices = state.Blended is not null && r.hasBlendShapeWeights ? state.Blended : gpu.Vertices!;
             var world = gpu.Skinned ? Matrix.Identity : RenderMath.ToXna(r.transform.localToWorldMatrix);
-            DrawShadowOf(vertices, gpu.Indices!, TotalPrimitives(gpu), world * shadowPlanes[c], gpu.Skinned ? state.Bones : null, shadowAlphas[c]);
+            DrawShadowOf(vertices, gpu.Indices!, TotalPrimitives(gpu), world * shadowPlanes[c], gpu.Skinned ? state.Bones : null, shadowAlphas[c], gpu.Influences);
         }
 
         // Rigid things a fighter holds (weapons, props) cast their own shadows, stand-in or not.
@@ -209,7 +209,7 @@ internal sealed partial class SceneRenderer
         }
 
         device.RasterizerState = RasterizerState.CullCounterClockwise;
-        DrawShadowOf(gpu.Vertices!, gpu.Indices!, TotalPrimitives(gpu), shadowPlanes[c], proxyBones, shadowAlphas[c]);
+        DrawShadowOf(gpu.Vertices!, gpu.Indices!, TotalPrimitives(gpu), shadowPlanes[c], proxyBones, shadowAlphas[c], gpu.Influences);
         device.RasterizerState = RasterizerState.CullNone;
     }
 
@@ -248,12 +248,13 @@ internal sealed partial class SceneRenderer
         return false;
     }
 
-    private void DrawShadowOf(VertexBuffer vertices, IndexBuffer indices, int primitives, Matrix world, Matrix[]? bones, float alpha)
+    private void DrawShadowOf(VertexBuffer vertices, IndexBuffer indices, int primitives, Matrix world, Matrix[]? bones, float alpha, int influences = 4)
     {
         Effect effect;
         if (bones is { Length: > 0 })
         {
             skinnedShadowEffect.SetBoneTransforms(bones);
+            skinnedShadowEffect.WeightsPerVertex = influences;
             skinnedShadowEffect.World = world;
             skinnedShadowEffect.Alpha = alpha;
             effect = skinnedShadowEffect;

@@ -7,8 +7,8 @@ using EngineTexture = DharmaDuel.Engine.Texture;
 namespace DharmaDuel.Desktop.Rendering;
 
 /// <summary>
-/// The sky: a dome around the camera, drawn first with depth off, so it is behind everything and never
-/// comes closer. The picture wraps around it: its top row is straight up, three quarters down is the
+/// The sky: a dome around the camera, drawn after the opaque world at the very back of the depth range,
+/// so it is behind everything, never comes closer, and is shaded only where nothing covers it. The picture wraps around it: its top row is straight up, three quarters down is the
 /// horizon, its bottom row straight down. It is tinted by the sun, like the fog.
 /// </summary>
 internal sealed partial class SceneRenderer
@@ -78,6 +78,21 @@ internal sealed partial class SceneRenderer
         skyIndices.SetData(indices);
     }
 
+    /// <summary>
+    /// The projection with every point's depth pinned just short of the far end: the sky passes the depth
+    /// test only where the opaque world drew nothing, so the pixels it would only have been painted over
+    /// are never shaded.
+    /// </summary>
+    internal static Matrix AtTheBack(Matrix projection)
+    {
+        const float JustShort = 0.99999f;
+        projection.M13 = projection.M14 * JustShort;
+        projection.M23 = projection.M24 * JustShort;
+        projection.M33 = projection.M34 * JustShort;
+        projection.M43 = projection.M44 * JustShort;
+        return projection;
+    }
+
     private void DisposeSky()
     {
         skyEffect.Dispose();
@@ -103,14 +118,14 @@ internal sealed partial class SceneRenderer
         }
 
         device.BlendState = BlendState.Opaque;
-        device.DepthStencilState = DepthStencilState.None;
+        device.DepthStencilState = DepthStencilState.DepthRead;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SkySampler;
         skyEffect.Texture = Upload(picture);
         skyEffect.DiffuseColor = look.SkyTint * RenderMath.Rgb(tint);
         skyEffect.World = Matrix.CreateScale(farPlane * 0.5f) * Matrix.CreateTranslation(cameraPosition);
         skyEffect.View = view;
-        skyEffect.Projection = projection;
+        skyEffect.Projection = AtTheBack(projection);
         skyEffect.CurrentTechnique.Passes[0].Apply();
         device.SetVertexBuffer(skyVertices);
         device.Indices = skyIndices;

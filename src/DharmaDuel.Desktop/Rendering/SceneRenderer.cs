@@ -9,10 +9,10 @@ namespace DharmaDuel.Desktop.Rendering;
 
 /// <summary>
 /// Draws the render model of a world with MonoGame's stock effects, seen from its live camera rig, in a
-/// fixed order: sky, opaque meshes (static with <see cref="BasicEffect"/>, skinned with
-/// <see cref="SkinnedEffect"/>), floor shadows, blended meshes back to front, trails, particles. The
-/// interface is drawn over it by the host. Meshes and pictures are uploaded once and kept while drawn;
-/// once a scene is loaded a frame allocates nothing.
+/// fixed order: opaque meshes (skinned with <see cref="SkinnedEffect"/>, then static with
+/// <see cref="BasicEffect"/>), the sky where they left the screen empty, floor shadows, blended meshes
+/// back to front, trails, particles. The interface is drawn over it by the host. Meshes and pictures are
+/// uploaded once and kept while drawn; once a scene is loaded a frame allocates nothing.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
@@ -94,8 +94,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Configure(litEffect);
         Configure(skinnedEffect);
 
-        DrawSky(system);
         DrawOpaque(system);
+        DrawSky(system);
         DrawShadows(system);
         DrawBlended();
         DrawTrails(system);

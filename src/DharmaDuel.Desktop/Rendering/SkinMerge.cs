@@ -11,8 +11,8 @@ internal readonly record struct SkinPiece(Mesh Mesh, Material?[] Materials);
 
 /// <summary>
 /// Skinned pieces of one skeleton laid end to end in one vertex list: the triangles regrouped by material
-/// (one range per distinct material, in the order the materials first appear), one palette for every
-/// piece's vertex colours, the bind poses they share, and where each piece's vertices start.
+/// (one range per distinct material), one palette for every piece's vertex colours, the bind poses they
+/// share, the most bones any vertex follows, and where each piece's vertices start.
 /// </summary>
 internal sealed class MergedSkin
 {
@@ -26,6 +26,9 @@ internal sealed class MergedSkin
     public required Material?[] Materials { get; init; }
 
     public required NMatrix[] Bindposes { get; init; }
+
+    /// <summary>Bones per vertex the card must blend: 1, 2 or 4.</summary>
+    public required int Influences { get; init; }
 
     /// <summary>The first vertex of each piece; a piece left out (empty or broken) starts where the next one does and has no vertices.</summary>
     public required int[] PieceStart { get; init; }
@@ -101,7 +104,20 @@ internal static class SkinMerge
             }
         }
 
+        // Later pieces are worn over earlier ones (armour over the body), so their materials draw first and
+        // the depth test spares the shading of what they cover.
+        materials.Reverse();
+        triangles.Reverse();
         var palette = MergedPalette(colors, starts, take, pieces);
+        var influences = 1;
+        for (var p = 0; p < pieces.Count; p++)
+        {
+            if (take[p])
+            {
+                influences = Math.Max(influences, VertexPalette.Influences(pieces[p].Mesh.boneWeights));
+            }
+        }
+
         var indices = new int[triangles.Sum(t => t.Count)];
         var ranges = new SubmeshRange[triangles.Count];
         var at = 0;
@@ -119,6 +135,7 @@ internal static class SkinMerge
             Ranges = ranges,
             Materials = [.. materials],
             Bindposes = bindposes ?? [],
+            Influences = influences,
             PieceStart = starts,
             PaletteTexels = palette.Texels,
             PaletteWidth = palette.Width,

@@ -87,6 +87,23 @@ internal static class VertexPalette
         };
     }
 
+    /// <summary>Bones per vertex the card must blend for these weights: 1, 2 or 4 (the stock effect takes no 3).</summary>
+    public static int Influences(ReadOnlySpan<BoneWeight> weights)
+    {
+        var most = 1;
+        foreach (var w in weights)
+        {
+            var used = w.weight3 > 0f ? 4 : w.weight2 > 0f ? 3 : w.weight1 > 0f ? 2 : 1;
+            most = Math.Max(most, used);
+            if (most > 2)
+            {
+                return 4;
+            }
+        }
+
+        return most;
+    }
+
     // Bones past what the card skins are held by the first bone rather than read out of range.
     private static float Bone(int index) => index is >= 0 and < SkinnedMeshRenderer.MaxBones ? index : 0;
 }

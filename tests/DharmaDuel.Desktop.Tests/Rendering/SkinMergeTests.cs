@@ -77,19 +77,32 @@ public class SkinMergeTests
     }
 
     [Fact]
-    public void Triangles_are_grouped_by_material_in_the_order_the_materials_first_appear_and_point_at_their_own_piece()
+    public void Triangles_are_grouped_by_material_worn_outermost_first_and_point_at_their_own_piece()
     {
         var body = Strip("body", 4, 200, 0);
         var chest = Strip("chest", 3, 120, 0);
-        var helmet = Strip("helmet", 3, 90, 0);
+        var cape = Strip("cape", 3, 90, 0);
 
-        var merged = SkinMerge.Merge([new SkinPiece(body, [Cloth]), new SkinPiece(chest, [Plate]), new SkinPiece(helmet, [Cloth])], _ => true);
+        var merged = SkinMerge.Merge([new SkinPiece(body, [Cloth]), new SkinPiece(chest, [Plate]), new SkinPiece(cape, [Cloth])], _ => true);
 
-        Assert.Equal([Cloth, Plate], merged.Materials);
-        Assert.Equal([new SubmeshRange(0, 3), new SubmeshRange(9, 1)], merged.Ranges);
+        // The plate, first worn after the cloth, is drawn first.
+        Assert.Equal([Plate, Cloth], merged.Materials);
+        Assert.Equal([new SubmeshRange(0, 1), new SubmeshRange(3, 3)], merged.Ranges);
 
-        // Cloth: the body's two triangles, then the helmet's one, moved past the body and the chest.
-        Assert.Equal([0, 1, 2, 1, 2, 3, 7, 8, 9, 4, 5, 6], merged.Indices);
+        // Cloth: the body's two triangles, then the cape's one, moved past the body and the chest.
+        Assert.Equal([4, 5, 6, 0, 1, 2, 1, 2, 3, 7, 8, 9], merged.Indices);
+    }
+
+    [Theory]
+    [InlineData(1, 0f, 0f, 0f, 1)]
+    [InlineData(0.5f, 0.5f, 0f, 0f, 2)]
+    [InlineData(0.5f, 0.3f, 0.2f, 0f, 4)]
+    [InlineData(0.4f, 0.3f, 0.2f, 0.1f, 4)]
+    public void The_card_blends_as_many_bones_per_vertex_as_the_busiest_vertex_needs(float w0, float w1, float w2, float w3, int expected)
+    {
+        BoneWeight[] weights = [BoneWeight.Single(0), new BoneWeight { boneIndex1 = 1, boneIndex2 = 2, boneIndex3 = 0, weight0 = w0, weight1 = w1, weight2 = w2, weight3 = w3 }];
+
+        Assert.Equal(expected, VertexPalette.Influences(weights));
     }
 
     [Fact]
