@@ -70,10 +70,9 @@ public sealed partial class GalleryDirector
     }
 
     // When a swing's blade is dangerous, and which trail it lights: light, heavy or special by its place in the holder.
-    private static (float start, float end, string trail) Danger(Animator animator, int swing)
+    private static (float start, float end, string trail) Danger(Animator animator, AnimationClip[] swings, int swing)
     {
         var holder = animator.GetComponent<AnimationsHolder>();
-        var swings = SwingsOf(animator);
         if (holder is null || swings.Length == 0)
         {
             return (-1f, -1f, "");
@@ -89,7 +88,7 @@ public sealed partial class GalleryDirector
     }
 
     // Starts an act on one fighter; for a swing, returns the clip time at which to hold it (three quarters through its dangerous span), else -1.
-    private static float Perform(Animator animator, GalleryAct act, int swing)
+    private static float Perform(Animator animator, AnimationClip[] swings, GalleryAct act, int swing)
     {
         animator.SetFloat(FighterController.ForwardBackward, act switch { GalleryAct.Walk => 0.6f, GalleryAct.Run => 1f, _ => 0f });
         animator.SetFloat(FighterController.RightLeft, act == GalleryAct.Strafe ? 1f : 0f);
@@ -97,8 +96,7 @@ public sealed partial class GalleryDirector
         animator.SetBool(FighterController.IsDead, act == GalleryAct.Death);
         switch (act)
         {
-            case GalleryAct.Swing:
-                var swings = SwingsOf(animator);
+            case GalleryAct.Swing when swings.Length > 0:
                 var clip = swings[swing % swings.Length];
                 Play(animator, clip);
                 var start = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.StartAttack)?.time ?? 0f;

@@ -63,6 +63,7 @@ public sealed partial class GalleryDirector : Component
     private float[] strikeAt = [];
     private (float start, float end, string trail)[] danger = [];
     private TrailRenderer[][] trails = [];
+    private AnimationClip[][] swingsOf = [];
     private int step = -1;
     private float clock;
     private float holding;
@@ -87,8 +88,8 @@ public sealed partial class GalleryDirector : Component
 
         for (var i = 0; i < fighters.Length; i++)
         {
-            strikeAt[i] = Perform(fighters[i], current.act, current.swing);
-            danger[i] = current.act == GalleryAct.Swing ? Danger(fighters[i], current.swing) : (-1f, -1f, "");
+            strikeAt[i] = Perform(fighters[i], swingsOf[i], current.act, current.swing);
+            danger[i] = current.act == GalleryAct.Swing ? Danger(fighters[i], swingsOf[i], current.swing) : (-1f, -1f, "");
         }
     }
 
@@ -119,6 +120,9 @@ public sealed partial class GalleryDirector : Component
         strikeAt = [.. fighters.Select(_ => -1f)];
         danger = [.. fighters.Select(_ => (-1f, -1f, ""))];
         trails = [.. fighters.Select(a => a.gameObject.GetComponentsInChildren<TrailRenderer>(true))];
+
+        // Gathered once: a new act mid-show allocates nothing.
+        swingsOf = [.. fighters.Select(SwingsOf)];
     }
 
     protected override void Update()

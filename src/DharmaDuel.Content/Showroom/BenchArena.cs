@@ -16,8 +16,11 @@ namespace DharmaDuel.Content.Showroom;
 /// </summary>
 public static class BenchArena
 {
-    /// <summary>Floor cells along each side (two triangles each).</summary>
-    public const int FloorCells = 96;
+    /// <summary>
+    /// Floor cells along each side (two triangles each): 14,112 triangles, which with the 6,528 of the
+    /// pillars and rocks makes a stage of about 20,000.
+    /// </summary>
+    public const int FloorCells = 84;
 
     /// <summary>Embers alive at once, roughly.</summary>
     public const int EmberCount = 500;

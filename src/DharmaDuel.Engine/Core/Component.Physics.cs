@@ -5,9 +5,6 @@ namespace DharmaDuel.Engine;
 /// <summary>Contact hooks that the physics world calls on components.</summary>
 public abstract partial class Component
 {
-    /// <summary>Whether this component's type overrides <see cref="OnTriggerEnter"/>: 0 not asked yet, 1 yes, -1 no.</summary>
-    internal sbyte triggerHookState;
-
     /// <summary>
     /// Trigger contact: a collider has just entered a trigger. A trigger's object hears of every solid
     /// collider that enters it (<paramref name="other"/> is that collider); a rigid body or character

@@ -16,7 +16,10 @@ public abstract partial class Component : EngineObject
     internal bool hasStarted;
     internal bool isEnabledNow;
     internal long creationIndex;
-    internal ComponentHooks hooks = null!;
+    internal readonly ComponentHooks hooks;
+
+    /// <summary>Finds, once per type, which steps and hooks the component overrides.</summary>
+    protected Component() => hooks = ComponentHooks.For(GetType());
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject { get; internal set; } = null!;

@@ -13,6 +13,7 @@ internal sealed class ComponentHooks
         HasUpdate = Overrides(type, "Update");
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
+        HasTriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider));
     }
 
     public bool HasUpdate { get; }
@@ -21,11 +22,17 @@ internal sealed class ComponentHooks
 
     public bool HasLateUpdate { get; }
 
+    /// <summary>
+    /// Listens for trigger contacts. Found with the rest when the component is made, so the first contact
+    /// of a fight asks no questions of the type system mid-frame.
+    /// </summary>
+    public bool HasTriggerEnter { get; }
+
     public static ComponentHooks For(Type type) => cache.GetOrAdd(type, static t => new ComponentHooks(t));
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters);
         return method is not null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
     }
 }

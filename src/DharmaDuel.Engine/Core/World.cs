@@ -123,7 +123,6 @@ public sealed partial class World
     internal void Register(Component c)
     {
         c.creationIndex = nextCreationIndex++;
-        c.hooks = ComponentHooks.For(c.GetType());
         components.Add(c);
     }
 

@@ -27,10 +27,10 @@ public abstract partial class Collider
     internal bool hasPrevious;
 
     /// <summary>Solid colliders a trigger overlapped at the end of the last step, with their registration serials.</summary>
-    internal List<(Collider Other, int Serial)> touching = [];
+    internal List<(Collider Other, int Serial)> touching = new(4);
 
     /// <summary>Scratch list the current step's contacts are gathered in before it replaces <see cref="touching"/>.</summary>
-    internal List<(Collider Other, int Serial)> touchingNext = [];
+    internal List<(Collider Other, int Serial)> touchingNext = new(4);
 
     private Rigidbody? body;
     private int syncedVersion = -1;

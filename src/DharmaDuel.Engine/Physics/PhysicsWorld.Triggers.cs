@@ -9,7 +9,8 @@ namespace DharmaDuel.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<TriggerEntry> entries = [];
+    // Room for a busy step's contacts from the start, so the first clash of blades grows nothing.
+    private readonly List<TriggerEntry> entries = new(16);
 
     private void FindTriggerEntries()
     {

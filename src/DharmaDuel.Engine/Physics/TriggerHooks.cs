@@ -1,23 +1,10 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace DharmaDuel.Engine.Physics;
 
-/// <summary>Finds, once per component type, whether it listens for trigger contacts.</summary>
+/// <summary>Delivers trigger contacts to the components that listen for them.</summary>
 internal static class TriggerHooks
 {
-    private static readonly ConcurrentDictionary<Type, bool> cache = new();
-
     /// <summary>True when the component's type overrides <see cref="Component.OnTriggerEnter"/>.</summary>
-    public static bool Listens(Component c)
-    {
-        if (c.triggerHookState == 0)
-        {
-            c.triggerHookState = cache.GetOrAdd(c.GetType(), static t => Overrides(t)) ? (sbyte)1 : (sbyte)-1;
-        }
-
-        return c.triggerHookState > 0;
-    }
+    public static bool Listens(Component c) => c.hooks.HasTriggerEnter;
 
     /// <summary>Calls the trigger hook on every enabled listening component of an object.</summary>
     public static void Notify(GameObject target, Collider other)
@@ -38,14 +25,5 @@ internal static class TriggerHooks
                 c.OnTriggerEnter(other);
             }
         }
-    }
-
-    private static bool Overrides(Type type)
-    {
-        var method = type.GetMethod(
-            nameof(Component.OnTriggerEnter),
-            BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-            [typeof(Collider)]);
-        return method is not null && method.DeclaringType != typeof(Component);
     }
 }
