@@ -14,6 +14,9 @@ namespace DharmaDuel.Desktop;
 /// </summary>
 internal static class Program
 {
+    /// <summary>The random seed of a <c>--bench</c> run that names none.</summary>
+    private const ulong BenchSeed = 2026;
+
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
@@ -41,7 +44,8 @@ internal static class Program
                 Debug.LogWarning(problem);
             }
 
-            ulong seed = options.Seed ?? GameRandom.DrawSeed();
+            // A bench run without --seed still draws the same frames (embers, trails) every time, so runs compare.
+            ulong seed = options.Seed ?? (options.Bench ? BenchSeed : GameRandom.DrawSeed());
             GameRandom.SetSeed(seed);
             Debug.Log($"random seed {seed}");
 
