@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using DharmaDuel.Engine;
@@ -37,27 +36,12 @@ internal static class AnimationBench
         var controller = Controller();
         var attacks = new[] { Clip("LightSlash1", 0.8f, 3, false), Clip("LightSlash2", 0.8f, 4, false), Clip("HeavySlash1", 1.1f, 5, false) };
         var fighters = new[] { Fighter("Player", controller, attacks, 0), Fighter("Enemy", controller, attacks, 37) };
-        for (var i = 0; i < WarmUpFrames; i++)
-        {
-            world.Frame(1.0 / 60.0);
-        }
-
-        var times = new double[MeasuredFrames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            world.Frame(1.0 / 60.0);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
+        var frames = FrameSamples.Measure(world, WarmUpFrames, MeasuredFrames);
         var swings = fighters.Sum(f => f.swings);
         var cut = fighters.Sum(f => f.cutSwings);
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"animation: median {times[MeasuredFrames / 2]:0.0000} ms/frame, p95 {times[MeasuredFrames * 95 / 100]:0.0000} ms, {allocated / (double)MeasuredFrames:0.#} B/frame allocated (2 fighters x {Bones.Length} bones, {swings} swings ended, {cut} cut by hits, {MeasuredFrames} frames)"));
+            $"animation: median {frames.Percentile(50):0.0000} ms/frame, p95 {frames.Percentile(95):0.0000} ms, {frames.BytesPerFrame:0.#} B/frame allocated (2 fighters x {Bones.Length} bones, {swings} swings ended, {cut} cut by hits, {MeasuredFrames} frames)"));
     }
 
     /// <summary>Drives a fighter's animator as the fighters do: damped movement every frame, an attack every second, a hit now and then.</summary>

@@ -35,23 +35,8 @@ internal static class EngineBench
             new GameObject($"spinner {i}").AddComponent<Spinner>();
         }
 
-        for (var i = 0; i < 600; i++)
-        {
-            world.Frame(1.0 / 60.0);
-        }
-
-        const int frames = 6000;
-        var samples = new double[frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            var t0 = Stopwatch.GetTimestamp();
-            world.Frame(1.0 / 60.0);
-            samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Report("engine_frame_1000_updates", samples, $"alloc_bytes_per_frame={(allocated / (double)frames).ToString("0.0", CultureInfo.InvariantCulture)}");
+        var frames = FrameSamples.Measure(world, warmUp: 600, measured: 6000);
+        Report("engine_frame_1000_updates", frames.SortedMs, $"alloc_bytes_per_frame={frames.BytesPerFrame.ToString("0.0", CultureInfo.InvariantCulture)}");
     }
 
     private static void NamedCalls()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Physics;
@@ -32,22 +31,7 @@ internal static class PhysicsBench
             arrows[i] = MakeArrow(i);
         }
 
-        for (var i = 0; i < WarmUpFrames; i++)
-        {
-            world.Frame(1.0 / 60.0);
-        }
-
-        var times = new double[MeasuredFrames];
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < MeasuredFrames; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            world.Frame(1.0 / 60.0);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        Array.Sort(times);
+        var frames = FrameSamples.Measure(world, WarmUpFrames, MeasuredFrames);
         var physics = PhysicsWorld.For(world);
         var hits = 0;
         foreach (var a in arrows)
@@ -56,8 +40,8 @@ internal static class PhysicsBench
         }
 
         Console.WriteLine(
-            $"physics: median {times[MeasuredFrames / 2]:0.000} ms/frame, p95 {times[MeasuredFrames * 95 / 100]:0.000} ms, " +
-            $"{allocated / (double)MeasuredFrames:0.#} B/frame allocated ({physics.ColliderCount} colliders, {physics.BodyCount} bodies, " +
+            $"physics: median {frames.Percentile(50):0.000} ms/frame, p95 {frames.Percentile(95):0.000} ms, " +
+            $"{frames.BytesPerFrame:0.#} B/frame allocated ({physics.ColliderCount} colliders, {physics.BodyCount} bodies, " +
             $"2 movers, {arrows.Length} arrows, {hits} arrow contacts, {player.contacts + enemy.contacts} weapon contacts over {MeasuredFrames} frames)");
     }
 

@@ -45,8 +45,7 @@ internal sealed class PluckedString
         index = 0;
         Remaining = Synth.Frames(ring);
         StartedAt = now;
-        Left = MathF.Sqrt(0.5f * (1f - pan));
-        Right = MathF.Sqrt(0.5f * (1f + pan));
+        (Left, Right) = Synth.Pan(pan);
     }
 
     /// <summary>Stops the string at once.</summary>
@@ -94,8 +93,7 @@ internal sealed class FluteVoice
         age = 0;
         breath = Biquad.BandPass(noteFrequency * 2f, 4f);
         StartedAt = now;
-        Left = MathF.Sqrt(0.5f * (1f - pan));
-        Right = MathF.Sqrt(0.5f * (1f + pan));
+        (Left, Right) = Synth.Pan(pan);
     }
 
     /// <summary>Stops the note at once.</summary>
@@ -198,8 +196,7 @@ internal sealed class DrumVoice
         Array.Clear(phases);
         Remaining = Synth.Frames(ringSeconds * 7f);
         StartedAt = now;
-        Left = MathF.Sqrt(0.5f * (1f - pan));
-        Right = MathF.Sqrt(0.5f * (1f + pan));
+        (Left, Right) = Synth.Pan(pan);
         baseLevel = level;
     }
 

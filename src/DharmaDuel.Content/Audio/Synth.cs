@@ -14,6 +14,9 @@ internal static class Synth
     /// <summary>Frames in <paramref name="seconds"/>.</summary>
     public static int Frames(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
+    /// <summary>Constant-power gains of the two channels for <paramref name="pan"/> from -1 (left) to 1 (right).</summary>
+    public static (float Left, float Right) Pan(float pan) => (MathF.Sqrt(0.5f * (1f - pan)), MathF.Sqrt(0.5f * (1f + pan)));
+
     /// <summary>White noise in [-1, 1].</summary>
     public static float Noise(RandomStream random) => (random.value * 2f) - 1f;
 

@@ -82,8 +82,8 @@ public sealed partial class GalleryDirector
         var clip = swings[index];
         var light = holder.swordLightFightAnimations.Length;
         var trail = index < light ? WeaponTemplates.LightTrail : index < light + holder.swordHeavyFightAnimations.Length ? WeaponTemplates.HeavyTrail : WeaponTemplates.SpecialTrail;
-        var start = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.StartAttack)?.time ?? -1f;
-        var end = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.EndAttack)?.time ?? -1f;
+        var start = HookTime(clip, FighterHooks.StartAttack) ?? -1f;
+        var end = HookTime(clip, FighterHooks.EndAttack) ?? -1f;
         return (start, end, trail);
     }
 
@@ -99,8 +99,8 @@ public sealed partial class GalleryDirector
             case GalleryAct.Swing when swings.Length > 0:
                 var clip = swings[swing % swings.Length];
                 Play(animator, clip);
-                var start = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.StartAttack)?.time ?? 0f;
-                var end = clip.events.FirstOrDefault(e => e.functionName == FighterHooks.EndAttack)?.time ?? start;
+                var start = HookTime(clip, FighterHooks.StartAttack) ?? 0f;
+                var end = HookTime(clip, FighterHooks.EndAttack) ?? start;
                 return start + ((end - start) * 0.75f);
             case GalleryAct.Block:
                 animator.SetTrigger(FighterController.IsHit);
@@ -125,6 +125,21 @@ public sealed partial class GalleryDirector
         }
 
         return -1f;
+    }
+
+    // When the clip calls the named hook, or null when it never does.
+    private static float? HookTime(AnimationClip clip, string hook)
+    {
+        var events = clip.events;
+        for (var i = 0; i < events.Count; i++)
+        {
+            if (events[i].functionName == hook)
+            {
+                return events[i].time;
+            }
+        }
+
+        return null;
     }
 
     private static void Play(Animator animator, AnimationClip clip)

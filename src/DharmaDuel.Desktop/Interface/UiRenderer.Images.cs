@@ -1,3 +1,4 @@
+using DharmaDuel.Desktop.Rendering;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 using Microsoft.Xna.Framework;
@@ -33,7 +34,7 @@ internal sealed partial class UiRenderer
             return;
         }
 
-        var fill = Premultiplied(image.drawColor);
+        var fill = RenderMath.Premultiplied(image.drawColor);
         var picture = image.sprite?.texture;
         var texture = picture is null ? white : Upload(picture);
         if (image.type == ImageType.Simple)
@@ -51,7 +52,7 @@ internal sealed partial class UiRenderer
 
         if (image.borderWidth > 0f && image.borderColor.a > 0f)
         {
-            DrawOutline(area, Math.Max(1, (int)MathF.Round(image.borderWidth * scale)), Premultiplied(image.drawBorderColor));
+            DrawOutline(area, Math.Max(1, (int)MathF.Round(image.borderWidth * scale)), RenderMath.Premultiplied(image.drawBorderColor));
         }
     }
 
@@ -135,8 +136,8 @@ internal sealed partial class UiRenderer
         var area = Snap(new UiRectangle(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap)));
         var line = Math.Max(2, (int)MathF.Round(FocusLine * scale));
         var colour = events.focusColor;
-        DrawOutline(new Rectangle(area.X - line, area.Y - line, area.Width + (2 * line), area.Height + (2 * line)), line, Premultiplied(colour.WithAlpha(colour.a * 0.3f)));
-        DrawOutline(area, line, Premultiplied(colour));
+        DrawOutline(new Rectangle(area.X - line, area.Y - line, area.Width + (2 * line), area.Height + (2 * line)), line, RenderMath.Premultiplied(colour.WithAlpha(colour.a * 0.3f)));
+        DrawOutline(area, line, RenderMath.Premultiplied(colour));
     }
 
     private void DrawOutline(Rectangle area, int width, XnaColor line)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using DharmaDuel.Desktop.Rendering;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 using Microsoft.Xna.Framework;
@@ -84,13 +85,6 @@ internal sealed partial class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Straight engine colour to the premultiplied colour the alpha blend expects.</summary>
-    private static XnaColor Premultiplied(EngineColor c)
-    {
-        float a = Math.Clamp(c.a, 0f, 1f);
-        return new XnaColor(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
-    }
-
     private static Rectangle Snap(UiRectangle r)
     {
         int left = (int)MathF.Round(r.X), top = (int)MathF.Round(r.Y);
@@ -113,7 +107,7 @@ internal sealed partial class UiRenderer : IDisposable
             TextLayout.Lay(label, rect, pixelSize, fonts, laid.Lines);
         }
 
-        var color = Premultiplied(label.drawColor);
+        var color = RenderMath.Premultiplied(label.drawColor);
         foreach (var line in laid.Lines)
         {
             font.DrawText(batch, line.Text, new Vector2(line.X, line.Y), color);

@@ -178,28 +178,7 @@ internal static class SkinMerge
     }
 
     /// <summary>True when two bind-pose lists are equal, so pieces carrying them can share one set of bone matrices.</summary>
-    public static bool SameBindposes(NMatrix[] a, NMatrix[] b)
-    {
-        if (ReferenceEquals(a, b))
-        {
-            return true;
-        }
-
-        if (a.Length != b.Length)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    public static bool SameBindposes(NMatrix[] a, NMatrix[] b) => ReferenceEquals(a, b) || a.AsSpan().SequenceEqual(b);
 
     /// <summary>
     /// Each piece's own palette laid side by side in one row, so every triangle samples the very texels it

@@ -46,7 +46,7 @@ public static partial class ShadowProxy
         var clusters = new List<Vector3>[poses.Length];
         foreach (var piece in pieces)
         {
-            if (!piece.isSkinned || !SameMatrices(piece.bindposes, poses))
+            if (!piece.isSkinned || !piece.bindposes.AsSpan().SequenceEqual(poses))
             {
                 continue;
             }
@@ -114,28 +114,5 @@ public static partial class ShadowProxy
         }
 
         return w.weight3 > best ? w.boneIndex3 : bone;
-    }
-
-    private static bool SameMatrices(Matrix4x4[] a, Matrix4x4[] b)
-    {
-        if (ReferenceEquals(a, b))
-        {
-            return true;
-        }
-
-        if (a.Length != b.Length)
-        {
-            return false;
-        }
-
-        for (var i = 0; i < a.Length; i++)
-        {
-            if (a[i] != b[i])
-            {
-                return false;
-            }
-        }
-
-        return true;
     }
 }
