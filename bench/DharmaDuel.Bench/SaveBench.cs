@@ -11,10 +11,10 @@ internal static class SaveBench
     {
         var folder = Path.Combine(Path.GetTempPath(), "dharmaduel-bench-" + Environment.ProcessId);
         Directory.CreateDirectory(folder);
+        using var world = new World();
         Application.persistentDataPath = folder;
         try
         {
-            _ = new World();
             var store = new GameObject("store").AddComponent<MainManager>();
             for (var i = 0; i < store.levelStarData.Count; i++)
             {

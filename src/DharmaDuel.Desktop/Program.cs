@@ -20,8 +20,11 @@ internal static class Program
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
+
+        // The world owns the log, the data folder and the random streams, so it comes first.
+        using var world = new World();
         Debug.AddSink(new ConsoleLogSink());
-        AppDomain.CurrentDomain.UnhandledException += (_, e) => Debug.LogError($"unhandled error: {e.ExceptionObject}");
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => world.Log.Write(LogLevel.Error, $"unhandled error: {e.ExceptionObject}");
 
         string dataFolder = ResolveDataFolder(options);
         Application.persistentDataPath = dataFolder;
@@ -49,7 +52,6 @@ internal static class Program
             GameRandom.SetSeed(seed);
             Debug.Log($"random seed {seed}");
 
-            var world = new World();
             var audio = AudioSystem.For(world);
             audio.Backend = AudioBackendFactory.Create();
             SceneCatalog.Register(world);

@@ -18,10 +18,10 @@ public static class GameMixer
     /// <summary>Name of the music group.</summary>
     public const string MusicGroup = "Music";
 
-    private static readonly Lazy<AudioMixer> shared = new(Create);
+    private static readonly WorldLocal<AudioMixer> shared = new(static _ => Create());
 
-    /// <summary>The mixer the game's scenes share, so volumes set in one scene carry to the next.</summary>
-    public static AudioMixer Shared => shared.Value;
+    /// <summary>The current world's mixer, which its scenes share, so volumes set in one scene carry to the next.</summary>
+    public static AudioMixer Shared => shared.Value!;
 
     /// <summary>Makes a mixer: Master ("masterVolume") over SFX ("soundFXVolume") and Music ("musicVolume"), all at 0 dB.</summary>
     public static AudioMixer Create()

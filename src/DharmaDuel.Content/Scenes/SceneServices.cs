@@ -9,7 +9,8 @@ namespace DharmaDuel.Content.Scenes;
 /// <summary>The sound and rumble services every scene of the game is dressed with.</summary>
 public static class SceneServices
 {
-    private static readonly Lazy<GameObject> soundTemplate = new(() => GameMixer.CreateSoundFXTemplate(GameMixer.Shared));
+    // Each world's sound template routes into that world's own mixer.
+    private static readonly WorldLocal<GameObject> soundTemplate = new(static _ => GameMixer.CreateSoundFXTemplate(GameMixer.Shared));
 
     /// <summary>
     /// The long-lived services: the sound service and the rumble manager. The first copy stays for the
@@ -18,7 +19,7 @@ public static class SceneServices
     public static void AddLongLivedServices()
     {
         var services = new GameObject("Services");
-        services.AddComponent<SoundEffectsManager>().soundFXObject = soundTemplate.Value;
+        services.AddComponent<SoundEffectsManager>().soundFXObject = soundTemplate.Value!;
         services.AddComponent<RumbleManager>();
     }
 

@@ -11,14 +11,12 @@ public enum LogLevel
 }
 
 /// <summary>
-/// The game's one debug log. Each line is written exactly as given, with no prefix, to every sink:
+/// The current world's debug log. Each line is written exactly as given, with no prefix, to every sink
+/// of that world:
 /// standard output and the log file in the host, a capture buffer in tests.
 /// </summary>
 public static class Debug
 {
-    private static readonly List<ILogSink> sinks = [];
-    private static readonly object gate = new();
-
     /// <summary>Writes one line.</summary>
     public static void Log(string message) => Write(LogLevel.Info, message);
 
@@ -32,42 +30,22 @@ public static class Debug
     /// <summary>Writes one error line.</summary>
     public static void LogError(string message) => Write(LogLevel.Error, message);
 
-    /// <summary>Adds a sink that receives every later line.</summary>
-    public static void AddSink(ILogSink sink)
-    {
-        lock (gate)
-        {
-            sinks.Add(sink);
-        }
-    }
+    /// <summary>Adds a sink that receives every later line of the current world.</summary>
+    public static void AddSink(ILogSink sink) => World.Running.Log.AddSink(sink);
 
-    /// <summary>Removes a sink added before.</summary>
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (gate)
-        {
-            sinks.Remove(sink);
-        }
-    }
+    /// <summary>Removes a sink added before to the current world.</summary>
+    public static void RemoveSink(ILogSink sink) => World.Running.Log.RemoveSink(sink);
 
-    /// <summary>Starts collecting lines until the returned capture is disposed (for tests).</summary>
+    /// <summary>Starts collecting the current world's lines until the returned capture is disposed (for tests).</summary>
     public static LogCapture Capture()
     {
-        var capture = new LogCapture();
-        AddSink(capture);
+        var log = World.Running.Log;
+        var capture = new LogCapture(log);
+        log.AddSink(capture);
         return capture;
     }
 
-    private static void Write(LogLevel level, string message)
-    {
-        lock (gate)
-        {
-            foreach (var sink in sinks)
-            {
-                sink.Write(level, message);
-            }
-        }
-    }
+    private static void Write(LogLevel level, string message) => World.Running.Log.Write(level, message);
 }
 
 /// <summary>Receives log lines.</summary>
@@ -80,6 +58,9 @@ public interface ILogSink
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<string> lines = [];
+    private readonly WorldLog log;
+
+    internal LogCapture(WorldLog log) => this.log = log;
 
     /// <summary>The lines written since the capture started, in order.</summary>
     public IReadOnlyList<string> Lines => lines;
@@ -89,5 +70,5 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Write(LogLevel level, string line) => lines.Add(line);
 
-    public void Dispose() => Debug.RemoveSink(this);
+    public void Dispose() => log.RemoveSink(this);
 }

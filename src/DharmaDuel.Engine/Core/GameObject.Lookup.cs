@@ -95,14 +95,14 @@ public sealed partial class GameObject
     }
 
     /// <summary>The first active object in the world with this tag, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => World.Current?.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => World.Running.FindWithTag(tag);
 
     /// <summary>Every active object in the world with this tag, in creation order.</summary>
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current?.FindAllWithTag(tag) ?? [];
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Running.FindAllWithTag(tag);
 
     /// <summary>The first active, enabled component of type T in the world, in creation order.</summary>
     public static T? FindObjectOfType<T>()
-        where T : Component => World.Current?.FindObjectOfType<T>();
+        where T : Component => World.Running.FindObjectOfType<T>();
 
     private void CollectOwn<T>(List<T> found)
         where T : class

@@ -4,29 +4,24 @@ using System.Security.Cryptography;
 namespace DharmaDuel.Engine;
 
 /// <summary>
-/// The game's random sources. One seed (from <c>--seed N</c>, else drawn and logged) feeds two streams:
+/// The game's random sources, owned by each world. One seed (from <c>--seed N</c>, else drawn and logged) feeds two streams:
 /// gameplay draws (damage rolls, the opponent's choices) and cosmetic effects (sparks, shakes), so adding
 /// an effect never changes how a replayed match plays. Content generators make their own
 /// <see cref="RandomStream"/> with fixed seeds.
 /// </summary>
 public static class GameRandom
 {
-    /// <summary>The seed both streams were made from.</summary>
-    public static ulong Seed { get; private set; }
+    /// <summary>The seed both streams of the current world were made from.</summary>
+    public static ulong Seed => World.Running.Random.Seed;
 
-    /// <summary>Draws that change how a match plays.</summary>
-    public static RandomStream Gameplay { get; private set; } = new(1);
+    /// <summary>Draws that change how a match plays (the current world's).</summary>
+    public static RandomStream Gameplay => World.Running.Random.Gameplay;
 
-    /// <summary>Draws for looks and sounds only.</summary>
-    public static RandomStream Cosmetic { get; private set; } = new(2);
+    /// <summary>Draws for looks and sounds only (the current world's).</summary>
+    public static RandomStream Cosmetic => World.Running.Random.Cosmetic;
 
-    /// <summary>Reseeds both streams.</summary>
-    public static void SetSeed(ulong seed)
-    {
-        Seed = seed;
-        Gameplay = new RandomStream(RandomStream.Mix(seed, 0x6761_6D65));
-        Cosmetic = new RandomStream(RandomStream.Mix(seed, 0x6C6F_6F6B));
-    }
+    /// <summary>Reseeds both streams of the current world.</summary>
+    public static void SetSeed(ulong seed) => World.Running.Random.SetSeed(seed);
 
     /// <summary>A fresh seed from the operating system's generator, for runs without <c>--seed</c>.</summary>
     public static ulong DrawSeed() => BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)) % 1_000_000_000UL;

@@ -146,6 +146,14 @@ internal static class Instantiator
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case string:
                 return value;
+            case IInstanceAsset asset:
+                if (!map.TryGetValue(asset, out var own))
+                {
+                    own = asset.CopyForInstance();
+                    map[asset] = own;
+                }
+
+                return own;
             case Array array:
                 return CopyArray(array, map);
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):

@@ -30,9 +30,9 @@ public static class SceneManager
 {
     /// <summary>Loads a scene by build index after the current frame's work; everything not kept across loads ends.</summary>
     public static void LoadScene(int buildIndex) =>
-        (World.Current ?? throw new InvalidOperationException("No world is running")).RequestSceneLoad(buildIndex);
+        World.Running.RequestSceneLoad(buildIndex);
 
     /// <summary>The scene that new objects join.</summary>
     public static Scene GetActiveScene() =>
-        (World.Current ?? throw new InvalidOperationException("No world is running")).ActiveScene;
+        World.Running.ActiveScene;
 }

@@ -20,3 +20,14 @@ public sealed class RuntimeStateAttribute : Attribute
 public sealed class SharedAssetAttribute : Attribute
 {
 }
+
+/// <summary>
+/// An asset that keeps per-object runtime state (an override controller's slots): a copy of an object tree
+/// gets its own copy of it, made once per copied tree, so two fighters made from one template never share
+/// their state. Assets without runtime state stay shared.
+/// </summary>
+public interface IInstanceAsset
+{
+    /// <summary>A new asset holding the same designer values.</summary>
+    object CopyForInstance();
+}

@@ -3,7 +3,7 @@ namespace DharmaDuel.Engine;
 /// <summary>The current world's clock, in seconds, for game code.</summary>
 public static class Time
 {
-    private static Clock Clock => World.Current?.Clock ?? throw new InvalidOperationException("No world is running");
+    private static Clock Clock => World.Running.Clock;
 
     /// <summary>Seconds of game time this frame (the fixed step inside fixed steps).</summary>
     public static float deltaTime => Clock.InFixedStep ? fixedDeltaTime : (float)Clock.ToSeconds(Clock.DeltaTicks);

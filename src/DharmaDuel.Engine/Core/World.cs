@@ -36,9 +36,8 @@ public sealed partial class World
     private readonly List<GameObject> objects = [];
     private long nextCreationIndex;
     private int? pendingSceneLoad;
-    private static World? lastCreated;
 
-    /// <summary>Makes a new world and makes it the current one.</summary>
+    /// <summary>Makes a new world and makes it the current one of the running thread (see <see cref="Dispose"/>).</summary>
     public World()
     {
         Lifecycle = new Lifecycle(this);
@@ -51,15 +50,13 @@ public sealed partial class World
         }
 
         current = this;
-        lastCreated = this;
-        InputSystem.Current = Input;
         AddPhaseHandler(FramePhase.Input, UpdateInput);
     }
 
-    /// <summary>The world game code runs in: the last one made on this thread, or made at all.</summary>
+    /// <summary>The world game code runs in on this thread, or null when there is none (see <see cref="Running"/>).</summary>
     public static World? Current
     {
-        get => current ?? lastCreated;
+        get => current;
         set => current = value;
     }
 

@@ -13,8 +13,6 @@ namespace DharmaDuel.Engine.Input;
 /// </summary>
 public sealed partial class InputSystem
 {
-    private static InputSystem? current;
-
     private readonly List<InputDevice> deviceList = [];
     private readonly List<InputActionMap> enabledMaps = [];
     private InputActionMap[] updateBuffer = [];
@@ -22,14 +20,10 @@ public sealed partial class InputSystem
     private bool updating;
 
     /// <summary>
-    /// The system that game code without a system of its own uses (a wrapper made with no argument, the
-    /// current gamepad). The engine sets it when a world starts; one is made on first use otherwise.
+    /// The current world's system, which game code without a system of its own uses (a wrapper made with
+    /// no argument, the current gamepad).
     /// </summary>
-    public static InputSystem Current
-    {
-        get => current ??= new InputSystem();
-        set => current = value;
-    }
+    public static InputSystem Current => World.Running.Input;
 
     /// <summary>Every added device, in the order it was added.</summary>
     public IReadOnlyList<InputDevice> devices => deviceList;

@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The physics of the current world.</summary>
     public static PhysicsWorld Current =>
-        For(World.Current ?? throw new InvalidOperationException("No world is running."));
+        For(World.Running);
 
     /// <summary>Number of enabled colliders (for tests and benchmarks).</summary>
     public int ColliderCount => colliders.Count;

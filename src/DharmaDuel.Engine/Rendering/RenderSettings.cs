@@ -29,7 +29,7 @@ public sealed class SceneRenderSettings
 public static class RenderSettings
 {
     private static SceneRenderSettings Current =>
-        RenderSystem.For(World.Current ?? throw new InvalidOperationException("No world is running")).settings;
+        RenderSystem.For(World.Running).settings;
 
     /// <summary>Light that reaches every surface from all sides.</summary>
     public static Color ambientLight

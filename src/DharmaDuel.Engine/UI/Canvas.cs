@@ -18,8 +18,8 @@ public sealed class Canvas : Component
     /// <summary>Draw order among canvases: higher draws on top; equal orders draw in creation order.</summary>
     public int sortingOrder;
 
-    // Canvases switched on, in the order they were switched on; filtered by world when read.
-    private static readonly List<Canvas> enabledCanvases = [];
+    // Each world's canvases switched on, in the order they were switched on.
+    private static readonly WorldLocal<List<Canvas>> enabledCanvases = new(static _ => []);
 
     /// <summary>The scale from reference pixels to window pixels for a window of this size.</summary>
     public static float ScaleFor(Vector2 reference, float windowWidth, float windowHeight)
@@ -45,10 +45,11 @@ public sealed class Canvas : Component
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        enabledCanvases.RemoveAll(c => !c.IsAlive);
-        foreach (var canvas in enabledCanvases)
+        var enabled = enabledCanvases.In(world)!;
+        enabled.RemoveAll(c => !c.IsAlive);
+        foreach (var canvas in enabled)
         {
-            if (canvas.gameObject.World == world && canvas.isActiveAndEnabled)
+            if (canvas.isActiveAndEnabled)
             {
                 into.Add(canvas);
             }
@@ -72,14 +73,16 @@ public sealed class Canvas : Component
     protected internal override void OnEnable()
     {
         // The world's event system starts with its first canvas, so widgets answer pointers and keys.
-        UiEventSystem.For(gameObject.World!);
-        if (!enabledCanvases.Contains(this))
+        var world = gameObject.World!;
+        UiEventSystem.For(world);
+        var enabled = enabledCanvases.In(world)!;
+        if (!enabled.Contains(this))
         {
-            enabledCanvases.Add(this);
+            enabled.Add(this);
         }
     }
 
-    protected internal override void OnDisable() => enabledCanvases.Remove(this);
+    protected internal override void OnDisable() => enabledCanvases.In(gameObject.World!)!.Remove(this);
 }
 
 /// <summary>A canvas placed in a window: reference-to-window scale and the canvas's reference rectangle.</summary>

@@ -20,9 +20,14 @@ public sealed class SoundEffectsManager : Component
 
     // ---- The single instance ----
 
-    /// <summary>The service every component plays through; set by the first service's creation step.</summary>
-    [SuppressMessage("Usage", "CA2211", Justification = "The single instance is reached through this field by every part of the game.")]
-    public static SoundEffectsManager? instance;
+    private static readonly WorldLocal<SoundEffectsManager> single = new();
+
+    /// <summary>The service every component plays through in the current world; set by the world's first service's creation step.</summary>
+    public static SoundEffectsManager? instance
+    {
+        get => single.Value;
+        internal set => single.Value = value;
+    }
 
     // ---- Runtime state ----
 

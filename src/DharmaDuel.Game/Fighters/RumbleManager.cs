@@ -12,8 +12,14 @@ namespace DharmaDuel.Game.Fighters;
 /// </summary>
 public sealed class RumbleManager : Component
 {
-    /// <summary>The single instance.</summary>
-    public static RumbleManager? instance;
+    private static readonly WorldLocal<RumbleManager> single = new();
+
+    /// <summary>The single instance of the current world.</summary>
+    public static RumbleManager? instance
+    {
+        get => single.Value;
+        internal set => single.Value = value;
+    }
 
     /// <summary>The gamepad the latest <see cref="Vibrate"/> found; null when none is connected.</summary>
     public Gamepad? pad;

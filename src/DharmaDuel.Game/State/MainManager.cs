@@ -36,8 +36,14 @@ public sealed partial class MainManager : Component
 
     // ---- The single instance ----
 
-    /// <summary>The store every component talks to; set by the first store's creation step.</summary>
-    public static MainManager? Instance;
+    private static readonly WorldLocal<MainManager> instance = new();
+
+    /// <summary>The store every component talks to in the current world; set by the world's first store's creation step.</summary>
+    public static MainManager? Instance
+    {
+        get => instance.Value;
+        internal set => instance.Value = value;
+    }
 
     // ---- Runtime state; "saved" fields are loaded from the save file ----
 
@@ -166,9 +172,6 @@ public sealed partial class MainManager : Component
             Instance = null;
         }
     }
-
-    /// <summary>Forgets the single instance, so that a test's new world can make its own store.</summary>
-    internal static void ForgetInstance() => Instance = null;
 
     /// <summary>Loads the fight scene.</summary>
     public void StartLevel() => SceneManager.LoadScene(1);

@@ -16,15 +16,31 @@ public static class Utils
     /// <summary>The built-in save key text, 9 characters.</summary>
     internal const string DefaultSaveKey = "DharmaWar";
 
-    // Both buffers are reused by every call; they are refilled before each use.
-    private static readonly byte[] ivBytes = new byte[16];
-    private static readonly byte[] keyBytes = new byte[16];
+    private static readonly string saveKeySetting = ReadSaveKeySetting();
+
+    // Both buffers are reused by every call on a thread; they are refilled before each use. One pair per
+    // thread, so that worlds running side by side never read each other's half-made key.
+    [ThreadStatic]
+    private static byte[]? ivBuffer;
+    [ThreadStatic]
+    private static byte[]? keyBuffer;
+    [ThreadStatic]
+    private static string? keyTextOnThisThread;
+
+    private static byte[] ivBytes => ivBuffer ??= new byte[16];
+
+    private static byte[] keyBytes => keyBuffer ??= new byte[16];
 
     /// <summary>
     /// The text whose characters seed the key. Read once from <see cref="SaveKeyVariable"/>;
-    /// never logged. Saving and loading must use the same text.
+    /// never logged. Saving and loading must use the same text. Setting it changes it for the
+    /// running thread only (tests try other keys beside games that use the setting).
     /// </summary>
-    internal static string nameOfGame = ReadSaveKeySetting();
+    internal static string nameOfGame
+    {
+        get => keyTextOnThisThread ?? saveKeySetting;
+        set => keyTextOnThisThread = value;
+    }
 
     /// <summary>Enciphers <paramref name="data"/> under a fresh IV; two calls on the same text differ.</summary>
     public static string EncryptAES(string data)

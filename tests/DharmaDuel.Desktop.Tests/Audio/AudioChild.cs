@@ -45,10 +45,10 @@ internal static class AudioChild
 
     private static int Run(string mode)
     {
+        var world = new World();
         Debug.AddSink(new ConsoleLines());
         var backend = AudioBackendFactory.Create();
         Console.WriteLine($"backend {backend.GetType().Name}");
-        var world = new World();
         var audio = AudioSystem.For(world);
         audio.Backend = backend;
         var camera = new GameObject("camera");

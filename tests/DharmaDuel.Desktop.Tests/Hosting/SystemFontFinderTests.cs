@@ -4,8 +4,12 @@ using StbTrueTypeSharp;
 
 namespace DharmaDuel.Desktop.Tests.Hosting;
 
-public class SystemFontFinderTests
+public sealed class SystemFontFinderTests : IDisposable
 {
+    private readonly World world = new();
+
+    public void Dispose() => world.Dispose();
+
     private const string Shipped = "/game/Ui/Fonts";
 
     private static SystemFontFinder Finder(HostOs os, Func<string, string?> fcMatch, params string[] files) =>

@@ -16,7 +16,7 @@ public class CanvasLayoutTests
     [InlineData(2560, 1080, 1f, 2560f, 1080f)] // ultra-wide: wider canvas, the height still fits
     public void The_canvas_fits_the_reference_screen_into_any_window(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
-        new World();
+        using var world = new World();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
 
         var frame = canvas.FrameFor(width, height);
@@ -58,7 +58,7 @@ public class CanvasLayoutTests
     [Fact]
     public void Widgets_are_drawn_parents_first_with_images_under_text_and_hidden_ones_left_out()
     {
-        new World();
+        using var world = new World();
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         var panel = Widget("Panel", canvas.transform).Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 400f));
         var panelImage = panel.gameObject.AddComponent<Image>();
@@ -89,7 +89,7 @@ public class CanvasLayoutTests
     {
         var other = new World();
         new GameObject("Elsewhere").AddComponent<Canvas>();
-        new World();
+        using var world = new World();
         var top = new GameObject("Top").AddComponent<Canvas>();
         top.sortingOrder = 5;
         var bottom = new GameObject("Bottom").AddComponent<Canvas>();

@@ -75,7 +75,7 @@ public class TextLayoutTests
 
     private static Text NewLabel(string text, TextAnchor alignment)
     {
-        new World();
+        using var world = new World();
         var label = new GameObject("Label").AddComponent<Text>();
         label.text = text;
         label.alignment = alignment;

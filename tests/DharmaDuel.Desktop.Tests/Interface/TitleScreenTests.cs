@@ -10,14 +10,12 @@ namespace DharmaDuel.Desktop.Tests.Interface;
 public sealed class TitleScreenTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dd-title-").FullName;
-    private readonly string previousDataPath = Application.persistentDataPath;
     private readonly World world;
 
     public TitleScreenTests()
     {
-        Application.persistentDataPath = folder;
-        MainManager.Instance = null;
         world = new World();
+        Application.persistentDataPath = folder;
         SceneCatalog.Register(world);
         world.LoadSceneNow(SceneCatalog.MainMenu);
         world.Frame(1.0 / 60.0);
@@ -25,8 +23,7 @@ public sealed class TitleScreenTests : IDisposable
 
     public void Dispose()
     {
-        MainManager.Instance = null;
-        Application.persistentDataPath = previousDataPath;
+        world.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -5,8 +5,13 @@ namespace DharmaDuel.Desktop.Tests.Platform;
 public sealed class FileLogSinkTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dd-log-").FullName;
+    private readonly World world = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        world.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     private string LogPath => Path.Combine(folder, FileLogSink.FileName);
 

@@ -176,8 +176,8 @@ public class HookTimingTests
         walk.AddEvent(0.1f, "FootDown");
         walk.AddEvent(0.15f, "Breathe");
         var controller = Clips.Single(walk);
-        using var log = Debug.Capture();
         var rig = new AnimationRig(controller);
+        using var log = Debug.Capture();
         var other = new GameObject("Other").AddComponent<Animator>();
         other.runtimeAnimatorController = controller;
 

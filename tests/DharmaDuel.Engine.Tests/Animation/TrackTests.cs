@@ -122,9 +122,8 @@ public class TrackTests
         clip.SetLocalPosition("Arm/Finger", Vector3Curve.Constant(Vector3.One, 1f));
         clip.SetFloat<Gauge>("Banner", "fill", AnimationCurve.Constant(0f, 1f, 1f));
         clip.SetLocalPosition("Arm", Vector3Curve.Constant(new Vector3(0f, 2f, 0f), 1f));
-        using var log = Debug.Capture();
-
         var rig = Rig(clip);
+        using var log = Debug.Capture();
         rig.Run(3);
 
         Assert.Equal(new Vector3(0f, 2f, 0f), rig.Bone("Arm").localPosition);

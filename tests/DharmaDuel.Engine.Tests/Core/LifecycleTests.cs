@@ -125,7 +125,7 @@ public class LifecycleTests
     [Fact]
     public void Lookups_search_children_depth_first_and_parents_upwards_skipping_inactive()
     {
-        _ = new World();
+        using var world = new World();
         var root = new GameObject("root");
         var a = new GameObject("a", root.transform);
         var a1 = new GameObject("a1", a.transform);
@@ -147,7 +147,7 @@ public class LifecycleTests
     [Fact]
     public void Tags_find_active_objects_only()
     {
-        _ = new World();
+        using var world = new World();
         var player = new GameObject("hero") { tag = "Player" };
         var enemy = new GameObject("foe") { tag = "Enemy" };
         Assert.Same(player, GameObject.FindWithTag("Player"));

@@ -40,7 +40,7 @@ public class SceneAndCopyTests
     [Fact]
     public void Copies_carry_designer_data_remap_inner_references_and_share_assets()
     {
-        _ = new World();
+        using var world = new World();
         var template = GameObject.CreateTemplate("fighter");
         template.tag = "Enemy";
         var weapon = new GameObject("weapon", template.transform);
@@ -162,7 +162,7 @@ public class SceneAndCopyTests
     [Fact]
     public void Reparenting_keeps_the_local_placement_unless_asked_to_keep_the_world_one()
     {
-        _ = new World();
+        using var world = new World();
         var a = new GameObject("a");
         a.transform.position = new Vector3(10, 0, 0);
         var b = new GameObject("b");
@@ -185,7 +185,7 @@ public class SceneAndCopyTests
     [InlineData(0f, 0f, 90f, 0f, 0f, 1f)]
     public void Forward_is_local_plus_z_turned_by_euler_degrees(float x, float y, float z, float fx, float fy, float fz)
     {
-        _ = new World();
+        using var world = new World();
         var t = new GameObject("t").transform;
         t.eulerAngles = new Vector3(x, y, z);
         var f = t.forward;
@@ -200,7 +200,7 @@ public class SceneAndCopyTests
     [InlineData(350f, 270f, 5f)]
     public void Euler_angles_read_back_as_written(float x, float y, float z)
     {
-        _ = new World();
+        using var world = new World();
         var t = new GameObject("t").transform;
         t.eulerAngles = new Vector3(x, y, z);
         var e = t.eulerAngles;
@@ -212,6 +212,7 @@ public class SceneAndCopyTests
     [Fact]
     public void Random_streams_repeat_for_a_seed_and_keep_their_bounds()
     {
+        using var world = new World();
         GameRandom.SetSeed(1234);
         var first = Enumerable.Range(0, 50).Select(_ => GameRandom.Gameplay.Range(0, 5)).ToArray();
         GameRandom.SetSeed(1234);

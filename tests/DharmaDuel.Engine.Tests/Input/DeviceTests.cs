@@ -69,20 +69,17 @@ public class DeviceTests
     }
 
     [Fact]
-    public void The_static_current_gamepad_follows_the_current_input_system()
+    public void The_static_current_gamepad_follows_the_current_worlds_input_system()
     {
-        var previous = InputSystem.Current;
-        try
-        {
-            var system = new InputSystem();
-            InputSystem.Current = system;
-            var pad = system.AddDevice(new Gamepad("pad"));
+        using var first = new World();
+        var pad = first.Input.AddDevice(new Gamepad("pad"));
+        using var second = new World();
+        Assert.Null(Gamepad.current);
 
-            Assert.Same(pad, Gamepad.current);
-        }
-        finally
+        using (first.Enter())
         {
-            InputSystem.Current = previous;
+            Assert.Same(first.Input, InputSystem.Current);
+            Assert.Same(pad, Gamepad.current);
         }
     }
 

@@ -30,7 +30,7 @@ public class CanvasScalingTests
     [Fact]
     public void Before_the_host_reports_a_size_pointers_are_read_at_the_reference_resolution()
     {
-        new World();
+        using var world = new World();
         var system = UiEventSystem.For(World.Current!);
 
         Assert.Equal(new Vector2(1920f, 1080f), system.screenSize);

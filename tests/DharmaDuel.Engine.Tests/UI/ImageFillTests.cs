@@ -12,7 +12,7 @@ public class ImageFillTests
     [InlineData(float.NaN, 0f)]
     public void The_fill_amount_stays_between_0_and_1(float input, float expected)
     {
-        new World();
+        using var world = new World();
         var image = new GameObject("Special").AddComponent<Image>();
 
         image.fillAmount = input;
@@ -23,7 +23,7 @@ public class ImageFillTests
     [Fact]
     public void Adding_small_steps_fills_the_image_to_exactly_full()
     {
-        new World();
+        using var world = new World();
         var image = new GameObject("Special").AddComponent<Image>();
         image.fillAmount = 0f;
         var steps = 0;

@@ -29,7 +29,7 @@ public class SoundMixerManagerTests
     [InlineData("music", "musicVolume")]
     public void Each_setter_writes_its_own_parameter(string setter, string parameter)
     {
-        new World();
+        using var world = new World();
         var manager = new GameObject("mixer").AddComponent<SoundMixerManager>();
         manager.audioMixer = GameMixer.Create();
         Action<float> set = setter switch
@@ -90,7 +90,7 @@ public class SoundMixerManagerTests
     [Fact]
     public void Without_a_mixer_the_setters_log_once_and_do_nothing_else()
     {
-        new World();
+        using var world = new World();
         using var log = Debug.Capture();
         var manager = new GameObject("mixer").AddComponent<SoundMixerManager>();
         manager.SetMasterVolume(0.5f);

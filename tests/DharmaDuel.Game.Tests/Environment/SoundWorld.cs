@@ -14,7 +14,6 @@ internal sealed class SoundWorld : IDisposable
 
     public SoundWorld()
     {
-        SoundEffectsManager.instance = null;
         World = new World();
         Backend = new NullAudioBackend();
         AudioSystem.For(World).Backend = Backend;
@@ -91,5 +90,5 @@ internal sealed class SoundWorld : IDisposable
         return frames;
     }
 
-    public void Dispose() => SoundEffectsManager.instance = null;
+    public void Dispose() => World.Dispose();
 }

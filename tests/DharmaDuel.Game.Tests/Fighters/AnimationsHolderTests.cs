@@ -4,8 +4,10 @@ using DharmaDuel.Game.Fighters;
 
 namespace DharmaDuel.Game.Tests.Fighters;
 
-public class AnimationsHolderTests
+public sealed class AnimationsHolderTests : IDisposable
 {
+    private readonly World world = new();
+
     private static readonly AnimationClip[][] sets = [.. Enumerable.Range(0, 7).Select(i => new[] { new AnimationClip($"set {i}", 1f) })];
 
     private static AnimationsHolder Holder()
@@ -68,4 +70,6 @@ public class AnimationsHolderTests
 
         Assert.Null(holder.GetTauntAnimation());
     }
+
+    public void Dispose() => world.Dispose();
 }

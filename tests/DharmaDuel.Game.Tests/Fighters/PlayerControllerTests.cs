@@ -552,21 +552,12 @@ public class PlayerControllerTests
     }
 
     [Fact]
-    public void A_wrapper_made_without_a_system_uses_the_current_one()
+    public void A_wrapper_made_without_a_system_uses_the_current_worlds()
     {
-        var previous = InputSystem.Current;
-        try
-        {
-            var system = new InputSystem();
-            InputSystem.Current = system;
-            using var controls = new PlayerController();
+        using var world = new DharmaDuel.Engine.World();
+        using var controls = new PlayerController();
 
-            Assert.Same(system, controls.asset.inputSystem);
-        }
-        finally
-        {
-            InputSystem.Current = previous;
-        }
+        Assert.Same(world.Input, controls.asset.inputSystem);
     }
 
     /// <summary>A keyboard, mouse, gamepad and touch screen feeding one wrapper, with the fighter's handlers on it.</summary>

@@ -11,12 +11,11 @@ public sealed class RumbleManagerTests : IDisposable
 
     public RumbleManagerTests()
     {
-        RumbleManager.instance = null;
         rumble = new GameObject("rumble").AddComponent<RumbleManager>();
         world.Frame(1.0 / 60.0);
     }
 
-    public void Dispose() => RumbleManager.instance = null;
+    public void Dispose() => world.Dispose();
 
     private void Run(double seconds)
     {

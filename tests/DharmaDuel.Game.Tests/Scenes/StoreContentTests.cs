@@ -9,22 +9,19 @@ public sealed class StoreContentTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dharmaduel-store-content-").FullName;
 
-    public StoreContentTests()
-    {
-        MainManager.ForgetInstance();
-        Application.persistentDataPath = folder;
-    }
+    private readonly World world = new();
+
+    public StoreContentTests() => Application.persistentDataPath = folder;
 
     public void Dispose()
     {
-        MainManager.ForgetInstance();
+        world.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
     [Fact]
     public void The_main_menu_store_holds_five_heroes_four_opponents_and_the_shipped_coin_table()
     {
-        var world = new World();
         SceneCatalog.Register(world);
         using (Debug.Capture())
         {

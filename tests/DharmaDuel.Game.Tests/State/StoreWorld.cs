@@ -11,14 +11,7 @@ namespace DharmaDuel.Game.Tests.State;
 /// </summary>
 internal sealed class StoreWorld : IDisposable
 {
-    private readonly string previousDataPath = Application.persistentDataPath;
-
-    public StoreWorld()
-    {
-        MainManager.ForgetInstance();
-        Application.persistentDataPath = Folder.Path;
-        World = new World();
-    }
+    public StoreWorld() => World = NewWorld();
 
     public TempFolder Folder { get; } = new();
 
@@ -45,8 +38,12 @@ internal sealed class StoreWorld : IDisposable
     /// <summary>The next run of the game: a new world whose first store loads the same save file.</summary>
     public MainManager Restart(Action<MainManager>? designerValues = null)
     {
-        MainManager.ForgetInstance();
-        World = new World();
+        var previous = World;
+        previous.Dispose();
+        World = NewWorld();
+
+        // A capture taken before the restart still hears the next run, as one log file would.
+        World.Log.AddSink(new Forward(previous.Log));
         return designerValues is null ? CreateStore() : CreateStore(designerValues);
     }
 
@@ -80,8 +77,20 @@ internal sealed class StoreWorld : IDisposable
 
     public void Dispose()
     {
-        MainManager.ForgetInstance();
-        Application.persistentDataPath = previousDataPath;
+        World.Dispose();
         Folder.Dispose();
+    }
+
+    private sealed class Forward(WorldLog to) : ILogSink
+    {
+        public void Write(LogLevel level, string line) => to.Write(level, line);
+    }
+
+    // Each run of the game is a world of its own, reading this folder.
+    private World NewWorld()
+    {
+        var world = new World();
+        Application.persistentDataPath = Folder.Path;
+        return world;
     }
 }

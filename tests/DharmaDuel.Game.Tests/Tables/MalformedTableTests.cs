@@ -9,8 +9,10 @@ namespace DharmaDuel.Game.Tests.Tables;
 /// Each case breaks one loose table in a folder of otherwise good (and slightly changed) tables: the load logs
 /// one line naming the file and the field, uses the built-in copy of that table and the loose copies of the others.
 /// </summary>
-public class MalformedTableTests
+public sealed class MalformedTableTests : IDisposable
 {
+    private readonly World world = new();
+
     private sealed record Case(string File, Func<string, string?> Break, params string[] Expected);
 
     private static readonly Dictionary<string, Case> cases = new()
@@ -221,4 +223,6 @@ public class MalformedTableTests
             Assert.NotSame(embedded, loaded);
         }
     }
+
+    public void Dispose() => world.Dispose();
 }

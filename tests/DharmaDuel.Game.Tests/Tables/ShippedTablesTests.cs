@@ -4,8 +4,10 @@ using DharmaDuel.Game.State;
 
 namespace DharmaDuel.Game.Tests.Tables;
 
-public class ShippedTablesTests
+public sealed class ShippedTablesTests : IDisposable
 {
+    private readonly World world = new();
+
     // The weapon tab sells at most five upgrades per weapon.
     private const int MaxUpgrade = 5;
 
@@ -122,4 +124,6 @@ public class ShippedTablesTests
         weapon.weaponBaseDamage + MaxUpgrade * weapon.weaponDamageMultiplier;
 
     private static string Json(object value) => JsonSerializer.Serialize(value, jsonOptions);
+
+    public void Dispose() => world.Dispose();
 }

@@ -3,9 +3,10 @@ namespace DharmaDuel.Engine.Animation;
 /// <summary>
 /// Runs another controller's state machine with some of its clips swapped. Each slot is named after
 /// the original clip it replaces ("Slash1", "Slash2"). A slot refilled while the game runs takes effect
-/// the next time a state that plays it is entered; the playing state finishes its clip.
+/// the next time a state that plays it is entered; the playing state finishes its clip. Each copy of an
+/// object tree gets its own override (see <see cref="IInstanceAsset"/>).
 /// </summary>
-public sealed class AnimatorOverrideController : RuntimeAnimatorController
+public sealed class AnimatorOverrideController : RuntimeAnimatorController, IInstanceAsset
 {
     private readonly Dictionary<AnimationClip, AnimationClip> overrides = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, AnimationClip> originalsByName = [];
@@ -63,6 +64,18 @@ public sealed class AnimatorOverrideController : RuntimeAnimatorController
         {
             this[original] = clip;
         }
+    }
+
+    /// <summary>A new override of the same controller with the same slots filled: each fighter copy owns its slots.</summary>
+    public object CopyForInstance()
+    {
+        var copy = new AnimatorOverrideController(runtimeAnimatorController) { name = name };
+        foreach (var (original, clip) in overrides)
+        {
+            copy.overrides[original] = clip;
+        }
+
+        return copy;
     }
 
     internal override AnimationClip ResolveClip(AnimationClip original) =>
