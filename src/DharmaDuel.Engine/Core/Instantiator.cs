@@ -24,12 +24,20 @@ internal static class Instantiator
         {
             var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
             copy = CopyTree(original, world, map);
+
+            // Copying fields adds each per-copy asset to the map, so walk a snapshot of the tree's components.
+            var pairs = new List<(Component Source, object Target)>(map.Count);
             foreach (var (source, target) in map)
             {
                 if (source is Component sc && source is not Transform)
                 {
-                    CopyPlan.For(sc.GetType()).CopyFields(sc, target, map);
+                    pairs.Add((sc, target));
                 }
+            }
+
+            foreach (var (source, target) in pairs)
+            {
+                CopyPlan.For(source.GetType()).CopyFields(source, target, map);
             }
 
             if (parent is not null)

@@ -93,4 +93,33 @@ public class OverrideTests
         Assert.Equal(1f, rig.Bone("Probe").localPosition.X);
         Assert.Equal(2f, probe.transform.localPosition.X);
     }
+
+    [Fact]
+    public void Copies_of_one_template_each_own_their_override_slots()
+    {
+        using var world = new World();
+        var template = GameObject.CreateTemplate("Fighter");
+        var overrides = new AnimatorOverrideController(Fighter());
+        template.AddComponent<Animator>().runtimeAnimatorController = overrides;
+        var holder = template.AddComponent<ControllerHolder>();
+        holder.controller = overrides;
+
+        var first = EngineObject.Instantiate(template);
+        var second = EngineObject.Instantiate(template);
+        var firstSlots = (AnimatorOverrideController)first.GetComponent<Animator>()!.runtimeAnimatorController!;
+        firstSlots["Slash1"] = Swing("FirstSlash", 1f);
+
+        var secondSlots = (AnimatorOverrideController)second.GetComponent<Animator>()!.runtimeAnimatorController!;
+        Assert.NotSame(firstSlots, secondSlots);
+        Assert.Equal("Slash1", secondSlots["Slash1"]!.name);
+        Assert.Equal("Slash1", overrides["Slash1"]!.name);
+
+        // Every reference inside one copy names that copy's own override.
+        Assert.Same(firstSlots, first.GetComponent<ControllerHolder>()!.controller);
+    }
+
+    private sealed class ControllerHolder : Component
+    {
+        public RuntimeAnimatorController? controller;
+    }
 }

@@ -22,7 +22,6 @@ public sealed partial class AnimationClip : Motion
     private readonly List<AnimationEvent> eventList = [];
     private float explicitLength;
     private float keyedLength = -1f;
-    private HashSet<string>? hooksReportedMissing;
 
     /// <summary>Makes an empty clip; with <paramref name="length"/> 0 the clip lasts until its last key or hook.</summary>
     public AnimationClip(string name, float length = 0f, bool isLooping = false)
@@ -107,9 +106,6 @@ public sealed partial class AnimationClip : Motion
         eventList.Clear();
         keyedLength = -1f;
     }
-
-    /// <summary>True the first time a hook name is reported as having no receiver, so each is logged once.</summary>
-    internal bool FirstReportOfMissingHook(string functionName) => (hooksReportedMissing ??= []).Add(functionName);
 
     private void SetTrack(AnimationTrack track)
     {

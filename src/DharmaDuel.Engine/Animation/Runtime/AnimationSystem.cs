@@ -12,6 +12,7 @@ public sealed class AnimationSystem
     private static readonly ConditionalWeakTable<World, AnimationSystem> systems = new();
     private readonly World world;
     private readonly List<Animator?> animators = [];
+    private readonly HashSet<(AnimationClip Clip, string Hook)> hooksReportedMissing = [];
     private int removedCount;
 
     private AnimationSystem(World world)
@@ -25,6 +26,9 @@ public sealed class AnimationSystem
 
     /// <summary>The animation system of <paramref name="world"/>, made on first use.</summary>
     public static AnimationSystem For(World world) => systems.GetValue(world, static w => new AnimationSystem(w));
+
+    /// <summary>True the first time this world reports a hook of a clip as having no receiver, so each is logged once.</summary>
+    internal bool FirstReportOfMissingHook(AnimationClip clip, string functionName) => hooksReportedMissing.Add((clip, functionName));
 
     internal void Add(Animator animator)
     {

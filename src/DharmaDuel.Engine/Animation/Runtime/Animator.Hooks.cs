@@ -138,7 +138,7 @@ public sealed partial class Animator
             firingOnExit = wasMine;
         }
 
-        if (!received && pending.clip.FirstReportOfMissingHook(hook.functionName))
+        if (!received && AnimationSystem.For(gameObject.World!).FirstReportOfMissingHook(pending.clip, hook.functionName))
         {
             Debug.Log($"animation hook {hook.functionName} in {pending.clip.name} has no receiver");
         }
