@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using DharmaDuel.Engine;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Game.State;
 
@@ -171,13 +172,13 @@ public sealed partial class MainManager : Component
     internal static void ForgetInstance() => Instance = null;
 
     /// <summary>Loads the fight scene.</summary>
-    public void StartLevel() => SceneManager.LoadScene(1);
+    public void StartLevel() => SceneManager.LoadScene(SceneIndexes.Fight);
 
     /// <summary>Loads the main menu scene, opening on screen <paramref name="menuID"/>.</summary>
     public void MainMenu(int menuID)
     {
         // The load takes effect after this step, so the new scene already sees the new id.
-        SceneManager.LoadScene(0);
+        SceneManager.LoadScene(SceneIndexes.MainMenu);
         mainMenuScreenId = menuID;
     }
 

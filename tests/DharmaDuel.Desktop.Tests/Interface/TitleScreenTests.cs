@@ -2,6 +2,7 @@ using DharmaDuel.Content.Scenes;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 using DharmaDuel.Game.Menus;
+using DharmaDuel.Game.Names;
 using DharmaDuel.Game.State;
 
 namespace DharmaDuel.Desktop.Tests.Interface;
@@ -19,7 +20,7 @@ public sealed class TitleScreenTests : IDisposable
         MainManager.Instance = null;
         world = new World();
         SceneCatalog.Register(world);
-        world.LoadSceneNow(SceneCatalog.MainMenu);
+        world.LoadSceneNow(SceneIndexes.MainMenu);
         world.Frame(1.0 / 60.0);
     }
 
@@ -85,7 +86,7 @@ public sealed class TitleScreenTests : IDisposable
     {
         var first = Counters;
 
-        SceneManager.LoadScene(SceneCatalog.MainMenu);
+        SceneManager.LoadScene(SceneIndexes.MainMenu);
         world.Frame(1.0 / 60.0);
         world.Frame(1.0 / 60.0);
         using var log = Debug.Capture();

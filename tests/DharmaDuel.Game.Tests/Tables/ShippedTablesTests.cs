@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DharmaDuel.Content.Scenes;
 using DharmaDuel.Engine;
 using DharmaDuel.Game.State;
 
@@ -11,7 +12,7 @@ public class ShippedTablesTests
 
     private static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true };
 
-    private static BalanceTables Shipped => BalanceTables.Embedded;
+    private static BalanceTables Shipped => GameTables.BuiltIn;
 
     [Fact]
     public void Built_in_tables_pass_the_content_check()
@@ -28,7 +29,7 @@ public class ShippedTablesTests
         }
 
         using var log = Debug.Capture();
-        var loaded = BalanceTables.Load(BalanceTables.BesideGameFolder);
+        var loaded = GameTables.Load(BalanceTables.BesideGameFolder);
 
         Assert.DoesNotContain(log.Lines, line => line.StartsWith("balance table", StringComparison.Ordinal));
         Assert.Empty(loaded.Check());
@@ -41,7 +42,7 @@ public class ShippedTablesTests
     public void No_folder_means_the_built_in_tables()
     {
         using var log = Debug.Capture();
-        Assert.Same(Shipped, BalanceTables.Load(null));
+        Assert.Same(Shipped, GameTables.Load(null));
         Assert.Empty(log.Lines);
     }
 
