@@ -29,6 +29,9 @@ public sealed partial class MainManager : Component
     /// <summary>Designer-set. Weapon templates, one per hero index.</summary>
     public GameObject[] playerWeapons = [];
 
+    /// <summary>Designer-set. Every weapon template: entry i holds hero i's weapons by weapon level, each with its own record; see <see cref="WeaponTemplate"/>.</summary>
+    public GameObject[][] playerWeaponTemplates = [];
+
     /// <summary>Designer-set. The match rewards table; held here, read by the match controller through its own reference.</summary>
     public GameCoinData? gameCoinDatabase;
 
