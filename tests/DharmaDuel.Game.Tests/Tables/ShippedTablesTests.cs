@@ -46,6 +46,24 @@ public class ShippedTablesTests
         Assert.Empty(log.Lines);
     }
 
+    public static TheoryData<string, string?, string> BrokenBuiltInTables => new()
+    {
+        { BalanceTables.WeaponsFile, null, "built-in balance table weapons.json is missing" },
+        { BalanceTables.CharactersFile, "[{ \"characterId\": 0 }]", "built-in balance table characters.json: " },
+        { BalanceTables.GameCoinsFile, "{ \"row1\": [1] }", "built-in balance table gamecoins.json: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBuiltInTables))]
+    public void A_missing_or_broken_built_in_table_stops_the_game_naming_the_file(string file, string? text, string expected)
+    {
+        Stream? Open(string name) =>
+            name != file ? OpenShipped(name) : text is null ? null : new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
+
+        var error = Assert.Throws<InvalidOperationException>(() => BalanceTables.ReadBuiltIn(Open));
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Five_heroes_in_hero_order_whose_prices_rise_from_free()
     {
@@ -121,6 +139,8 @@ public class ShippedTablesTests
 
     private static int FullyUpgraded(WeaponSystem weapon) =>
         weapon.weaponBaseDamage + MaxUpgrade * weapon.weaponDamageMultiplier;
+
+    private static Stream OpenShipped(string file) => File.OpenRead(Path.Combine(BalanceTables.BesideGameFolder, file));
 
     private static string Json(object value) => JsonSerializer.Serialize(value, jsonOptions);
 }
