@@ -3,6 +3,7 @@ using DharmaDuel.Content.Showroom;
 using DharmaDuel.Engine;
 using DharmaDuel.Desktop.Audio;
 using DharmaDuel.Engine.Audio;
+using DharmaDuel.Game.Names;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace DharmaDuel.Desktop;
@@ -55,11 +56,11 @@ internal static class Program
             var audio = AudioSystem.For(world);
             audio.Backend = AudioBackendFactory.Create();
             SceneCatalog.Register(world);
-            int firstScene = SceneCatalog.MainMenu;
+            int firstScene = SceneIndexes.MainMenu;
             if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, out firstScene))
             {
                 Debug.LogWarning($"scene {options.Scene}: there is no such showroom scene; opening the main menu");
-                firstScene = SceneCatalog.MainMenu;
+                firstScene = SceneIndexes.MainMenu;
             }
 
             world.LoadSceneNow(firstScene);

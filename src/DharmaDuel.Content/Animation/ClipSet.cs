@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using DharmaDuel.Engine.Animation;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Content.Animation;
 
@@ -10,12 +11,6 @@ namespace DharmaDuel.Content.Animation;
 /// </summary>
 public sealed class ClipSet
 {
-    /// <summary>Name of the first slash state's clip and of its override slot.</summary>
-    public const string Slash1 = "Slash1";
-
-    /// <summary>Name of the second slash state's clip and of its override slot.</summary>
-    public const string Slash2 = "Slash2";
-
     private static readonly ConcurrentDictionary<FightStyle, Lazy<ClipSet>> sets = new();
     private static readonly Lazy<AnimationClip> bowShot = new(Specials.BowShot);
     private static readonly Lazy<AnimationClip> spearThrust = new(Specials.SpearThrust);
@@ -41,9 +36,9 @@ public sealed class ClipSet
 
         // The slash states play stand-ins until a fighter fills their slots with the swing of each attack.
         slash1 = Attacks.Light(style)[0];
-        slash1.name = Slash1;
+        slash1.name = ClipSlots.Slash1;
         slash2 = Attacks.Light(style)[1];
-        slash2.name = Slash2;
+        slash2.name = ClipSlots.Slash2;
     }
 
     /// <summary>The style.</summary>

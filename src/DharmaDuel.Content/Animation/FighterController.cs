@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using DharmaDuel.Engine.Animation;
+using DharmaDuel.Game.Names;
+using static DharmaDuel.Game.Names.AnimatorParameters;
 
 namespace DharmaDuel.Content.Animation;
 
 /// <summary>
-/// The fighters' state machines. Both share the parameters the fighters set ("RightLeft",
+/// The fighters' state machines, on the parameter names of <see cref="AnimatorParameters"/>. Both share the parameters the fighters set ("RightLeft",
 /// "ForwardBackward", "isDefending", "isAttacking", "Combo", "AttackType", "ComboWindow", "isDead",
 /// "Dead", "isHit"); the hero's "isAttacking" is a trigger fired once per press, the opponent's a bool
 /// held while it attacks, and the opponent adds the "Emote" trigger. States: a walking blend and a running
@@ -15,10 +17,6 @@ namespace DharmaDuel.Content.Animation;
 /// </summary>
 public static class FighterController
 {
-    /// <summary>Parameter names.</summary>
-    public const string RightLeft = "RightLeft", ForwardBackward = "ForwardBackward", IsDefending = "isDefending", IsAttacking = "isAttacking",
-        Combo = "Combo", AttackType = "AttackType", ComboWindow = "ComboWindow", IsDead = "isDead", Dead = "Dead", IsHit = "isHit", Emote = "Emote";
-
     /// <summary>State names.</summary>
     public const string LocomotionState = "Locomotion", RunState = "Run", BlockState = "Block", BlockImpactState = "Block Impact", HitState = "Hit", DeathState = "Death", EmoteState = "Emote";
 
@@ -65,9 +63,9 @@ public static class FighterController
 
         var locomotion = sm.AddState(LocomotionState, walk);
         var running = sm.AddState(RunState, run);
-        var slash1 = sm.AddState(ClipSet.Slash1, clips.slash1);
-        var slash2 = sm.AddState(ClipSet.Slash2, clips.slash2);
-        slash1.tag = slash2.tag = "Attack";
+        var slash1 = sm.AddState(ClipSlots.Slash1, clips.slash1);
+        var slash2 = sm.AddState(ClipSlots.Slash2, clips.slash2);
+        slash1.tag = slash2.tag = StateTags.Attack;
         var block = sm.AddState(BlockState, clips.block);
         var impact = sm.AddState(BlockImpactState, clips.blockImpact);
         var hit = sm.AddState(HitState, clips.hit);

@@ -1,4 +1,5 @@
 using DharmaDuel.Engine.Animation;
+using DharmaDuel.Game.Names;
 using static DharmaDuel.Content.Animation.Stances;
 
 namespace DharmaDuel.Content.Animation;
@@ -94,7 +95,7 @@ public static class Reactions
         var clip = Swing.Keys(Swing.Named(shout ? "Taunt" : "Silent Taunt", style), style, 1.8f,
             [new Beat(0.4f, roar, LeftRole.Balance), new Beat(1.1f, roar with { chest = V(-14f, 4f, 0f) }, LeftRole.Balance), new Beat(1.45f, Stance.Blend(roar, Guard, 0.6f))],
             loop: false);
-        return shout ? clip.Hook(0.42f, FighterHooks.PlayTauntSound).Build() : clip.Build();
+        return shout ? clip.Hook(0.42f, ClipHooks.PlayTauntSound).Build() : clip.Build();
     }
 
     /// <summary>The "Emote" taunt: the blade lowered to the side and the free hand beckoning the opponent on.</summary>
@@ -113,6 +114,6 @@ public static class Reactions
                 new Beat(0.9f, curl, LeftRole.Own), new Beat(1.1f, beckon, LeftRole.Own), new Beat(1.45f, Stance.Blend(beckon, Guard, 0.6f), LeftRole.Guard),
             ],
             loop: false);
-        return clip.Hook(0.32f, FighterHooks.PlayTauntSound).Build();
+        return clip.Hook(0.32f, ClipHooks.PlayTauntSound).Build();
     }
 }

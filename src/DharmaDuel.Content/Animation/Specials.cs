@@ -1,5 +1,6 @@
 using System.Numerics;
 using DharmaDuel.Engine.Animation;
+using DharmaDuel.Game.Names;
 using static DharmaDuel.Content.Animation.Stances;
 
 namespace DharmaDuel.Content.Animation;
@@ -69,11 +70,11 @@ public static class Specials
                 new Beat(1.24f, Stance.Blend(aim, Guard, 0.6f), LeftRole.Guard),
             ],
             loop: false);
-        return clip.Hook(0.68f, FighterHooks.SwordSwish)
-            .Hook(0.7f, FighterHooks.StartAttack)
-            .Hook(1.05f, FighterHooks.EndAttack, fireOnExit: true)
-            .Hook(0.9f, FighterHooks.StartComboWindow)
-            .Hook(1.36f, FighterHooks.EndComboWindow)
+        return clip.Hook(0.68f, ClipHooks.SwordSwish)
+            .Hook(0.7f, ClipHooks.StartAttack)
+            .Hook(1.05f, ClipHooks.EndAttack, fireOnExit: true)
+            .Hook(0.9f, ClipHooks.StartComboWindow)
+            .Hook(1.36f, ClipHooks.EndComboWindow)
             .Build();
     }
 
@@ -141,15 +142,15 @@ public static class Specials
                 new Beat(length - 0.3f, Stance.Blend(smash, Guard, 0.7f)),
             ],
             loop: false);
-        clip.Hook(impact - 0.16f, FighterHooks.SwordSwish)
-            .Hook(impact - 0.12f, FighterHooks.StartAttack)
-            .Hook(impact + 0.2f, FighterHooks.EndAttack, fireOnExit: true)
-            .Hook(impact + 0.1f, FighterHooks.StartComboWindow)
-            .Hook(length - 0.15f, FighterHooks.EndComboWindow);
+        clip.Hook(impact - 0.16f, ClipHooks.SwordSwish)
+            .Hook(impact - 0.12f, ClipHooks.StartAttack)
+            .Hook(impact + 0.2f, ClipHooks.EndAttack, fireOnExit: true)
+            .Hook(impact + 0.1f, ClipHooks.StartComboWindow)
+            .Hook(length - 0.15f, ClipHooks.EndComboWindow);
         if (groundBreak)
         {
-            clip.Hook(impact + 0.01f, FighterHooks.StartSpecialAttack, FighterHooks.GroundShake)
-                .Hook(impact + 0.01f, FighterHooks.GroundBreakSound);
+            clip.Hook(impact + 0.01f, ClipHooks.StartSpecialAttack, ClipHooks.GroundShake)
+                .Hook(impact + 0.01f, ClipHooks.GroundBreakSound);
         }
 
         return clip.Build();

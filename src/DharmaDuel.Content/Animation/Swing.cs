@@ -1,4 +1,5 @@
 using DharmaDuel.Engine.Animation;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Content.Animation;
 
@@ -24,11 +25,11 @@ public static class Swing
     {
         ArgumentNullException.ThrowIfNull(beats);
         var clip = Keys(name, style, length, beats, loop: false);
-        clip.Hook(timing.swish, FighterHooks.SwordSwish)
-            .Hook(timing.start, FighterHooks.StartAttack)
-            .Hook(timing.end, FighterHooks.EndAttack, fireOnExit: true)
-            .Hook(timing.comboOpen, FighterHooks.StartComboWindow)
-            .Hook(timing.comboClose, FighterHooks.EndComboWindow);
+        clip.Hook(timing.swish, ClipHooks.SwordSwish)
+            .Hook(timing.start, ClipHooks.StartAttack)
+            .Hook(timing.end, ClipHooks.EndAttack, fireOnExit: true)
+            .Hook(timing.comboOpen, ClipHooks.StartComboWindow)
+            .Hook(timing.comboClose, ClipHooks.EndComboWindow);
         return clip.Build();
     }
 

@@ -67,12 +67,13 @@ public sealed class FighterCatalog
     /// <summary>Builds a catalog from the balance tables (the tables in use when none are given); with <paramref name="sounds"/> the weapons get their swing and hit sounds.</summary>
     public static FighterCatalog Build(BalanceTables? tables = null, SoundLibrary? sounds = null) => new(tables ?? GameTables.Current, sounds);
 
-    /// <summary>Gives the game state store the hero, opponent and weapon templates it hands to the fight.</summary>
+    /// <summary>Gives the game state store the hero, opponent and weapon templates it hands to the fight: each hero's first weapon and every weapon by hero and level.</summary>
     public void Stock(MainManager store)
     {
         ArgumentNullException.ThrowIfNull(store);
         store.playerCharacters = HeroTemplates;
         store.npcCharacters = OpponentTemplates;
         store.playerWeapons = PlayerWeapons;
+        store.playerWeaponTemplates = [.. weaponTemplates.Select(levels => (GameObject[])levels.Clone())];
     }
 }

@@ -7,6 +7,7 @@ using DharmaDuel.Engine.Animation;
 using DharmaDuel.Engine.Physics;
 using DharmaDuel.Game.Environment;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
 using DharmaDuel.Game.State;
 
 namespace DharmaDuel.Content.Fighters;
@@ -20,12 +21,6 @@ namespace DharmaDuel.Content.Fighters;
 /// </summary>
 public static partial class FighterTemplates
 {
-    /// <summary>Tag of the hero's fighter.</summary>
-    public const string HeroTag = "Player";
-
-    /// <summary>Tag of the opponent's fighter.</summary>
-    public const string OpponentTag = "Enemy";
-
     /// <summary>Name of the body's object.</summary>
     public const string BodyName = "Body";
 
@@ -50,7 +45,7 @@ public static partial class FighterTemplates
     private static FighterParts Build(FighterLook look, bool hero, SoundLibrary? sounds)
     {
         var root = GameObject.CreateTemplate(look.name);
-        root.tag = hero ? HeroTag : OpponentTag;
+        root.tag = hero ? Tags.Player : Tags.Enemy;
         var mover = root.AddComponent<CharacterController>();
         mover.height = look.build.height;
         mover.radius = CapsuleRadius(look.build);

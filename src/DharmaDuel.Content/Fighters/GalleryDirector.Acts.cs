@@ -2,6 +2,7 @@ using DharmaDuel.Content.Animation;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Content.Fighters;
 
@@ -25,7 +26,7 @@ public sealed partial class GalleryDirector
             }
 
             var state = fighters[i].GetCurrentAnimatorStateInfo(0);
-            if (state.IsName(ClipSet.Slash1) && state.normalizedTime * state.length >= strikeAt[i])
+            if (state.IsName(ClipSlots.Slash1) && state.normalizedTime * state.length >= strikeAt[i])
             {
                 fighters[i].speed = 0f;
                 strikeAt[i] = -1f;
@@ -61,7 +62,7 @@ public sealed partial class GalleryDirector
             var state = fighters[i].GetCurrentAnimatorStateInfo(0);
             var time = state.normalizedTime * state.length;
             var (start, end, trail) = danger[i];
-            var live = state.IsName(ClipSet.Slash1) && time >= start && time <= end;
+            var live = state.IsName(ClipSlots.Slash1) && time >= start && time <= end;
             foreach (var t in trails[i])
             {
                 t.emitting = live && t.gameObject.name == trail;
@@ -82,37 +83,37 @@ public sealed partial class GalleryDirector
         var clip = swings[index];
         var light = holder.swordLightFightAnimations.Length;
         var trail = index < light ? WeaponTemplates.LightTrail : index < light + holder.swordHeavyFightAnimations.Length ? WeaponTemplates.HeavyTrail : WeaponTemplates.SpecialTrail;
-        var start = HookTime(clip, FighterHooks.StartAttack) ?? -1f;
-        var end = HookTime(clip, FighterHooks.EndAttack) ?? -1f;
+        var start = HookTime(clip, ClipHooks.StartAttack) ?? -1f;
+        var end = HookTime(clip, ClipHooks.EndAttack) ?? -1f;
         return (start, end, trail);
     }
 
     // Starts an act on one fighter; for a swing, returns the clip time at which to hold it (three quarters through its dangerous span), else -1.
     private static float Perform(Animator animator, AnimationClip[] swings, GalleryAct act, int swing)
     {
-        animator.SetFloat(FighterController.ForwardBackward, act switch { GalleryAct.Walk => 0.6f, GalleryAct.Run => 1f, _ => 0f });
-        animator.SetFloat(FighterController.RightLeft, act == GalleryAct.Strafe ? 1f : 0f);
-        animator.SetBool(FighterController.IsDefending, act == GalleryAct.Block);
-        animator.SetBool(FighterController.IsDead, act == GalleryAct.Death);
+        animator.SetFloat(AnimatorParameters.ForwardBackward, act switch { GalleryAct.Walk => 0.6f, GalleryAct.Run => 1f, _ => 0f });
+        animator.SetFloat(AnimatorParameters.RightLeft, act == GalleryAct.Strafe ? 1f : 0f);
+        animator.SetBool(AnimatorParameters.IsDefending, act == GalleryAct.Block);
+        animator.SetBool(AnimatorParameters.IsDead, act == GalleryAct.Death);
         switch (act)
         {
             case GalleryAct.Swing when swings.Length > 0:
                 var clip = swings[swing % swings.Length];
                 Play(animator, clip);
-                var start = HookTime(clip, FighterHooks.StartAttack) ?? 0f;
-                var end = HookTime(clip, FighterHooks.EndAttack) ?? start;
+                var start = HookTime(clip, ClipHooks.StartAttack) ?? 0f;
+                var end = HookTime(clip, ClipHooks.EndAttack) ?? start;
                 return start + ((end - start) * 0.75f);
             case GalleryAct.Block:
-                animator.SetTrigger(FighterController.IsHit);
+                animator.SetTrigger(AnimatorParameters.IsHit);
                 break;
             case GalleryAct.Hit:
-                animator.SetTrigger(FighterController.IsHit);
+                animator.SetTrigger(AnimatorParameters.IsHit);
                 break;
             case GalleryAct.Death:
-                animator.SetTrigger(FighterController.Dead);
+                animator.SetTrigger(AnimatorParameters.Dead);
                 break;
             case GalleryAct.Taunt when IsOpponent(animator):
-                animator.SetTrigger(FighterController.Emote);
+                animator.SetTrigger(AnimatorParameters.Emote);
                 break;
             case GalleryAct.Taunt:
                 var taunts = animator.GetComponent<AnimationsHolder>()?.tauntAnimations ?? [];
@@ -146,16 +147,16 @@ public sealed partial class GalleryDirector
     {
         if (animator.runtimeAnimatorController is AnimatorOverrideController slots)
         {
-            slots[ClipSet.Slash1] = clip;
+            slots[ClipSlots.Slash1] = clip;
         }
 
         if (IsOpponent(animator))
         {
-            animator.SetBool(FighterController.IsAttacking, true);
+            animator.SetBool(AnimatorParameters.IsAttacking, true);
         }
         else
         {
-            animator.SetTrigger(FighterController.IsAttacking);
+            animator.SetTrigger(AnimatorParameters.IsAttacking);
         }
     }
 
@@ -165,5 +166,5 @@ public sealed partial class GalleryDirector
         return holder is null ? [] : [.. holder.swordLightFightAnimations, .. holder.swordHeavyFightAnimations, .. holder.swordSpecialFightAnimations];
     }
 
-    private static bool IsOpponent(Animator animator) => animator.gameObject.CompareTag(FighterTemplates.OpponentTag);
+    private static bool IsOpponent(Animator animator) => animator.gameObject.CompareTag(Tags.Enemy);
 }

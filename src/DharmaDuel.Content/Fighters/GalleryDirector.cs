@@ -2,6 +2,7 @@ using DharmaDuel.Content.Animation;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Content.Fighters;
 
@@ -155,7 +156,7 @@ public sealed partial class GalleryDirector : Component
             {
                 if (IsOpponent(animator))
                 {
-                    animator.SetBool(FighterController.IsAttacking, false);
+                    animator.SetBool(AnimatorParameters.IsAttacking, false);
                 }
             }
         }

@@ -5,6 +5,7 @@ using DharmaDuel.Content.Models;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Content.Showroom;
 
@@ -110,11 +111,11 @@ public static class BenchArena
             [.. holder.swordLightFightAnimations, .. holder.swordHeavyFightAnimations, .. holder.swordSpecialFightAnimations, .. holder.tauntAnimations];
         foreach (var clip in swings)
         {
-            slots[ClipSet.Slash1] = clip;
-            PlayThrough(animator, Animator.StringToHash(ClipSet.Slash1), 0, clip.length);
+            slots[ClipSlots.Slash1] = clip;
+            PlayThrough(animator, Animator.StringToHash(ClipSlots.Slash1), 0, clip.length);
         }
 
-        slots[ClipSet.Slash1] = null;
+        slots[ClipSlots.Slash1] = null;
         for (var layer = 0; layer < machine.layers.Count; layer++)
         {
             foreach (var state in machine.layers[layer].stateMachine.states)

@@ -82,6 +82,9 @@ public sealed partial class World
     /// <summary>Registers the builder of a scene by build index (0 main menu, 1 fight).</summary>
     public void RegisterScene(int buildIndex, Action<World> build) => sceneBuilders[buildIndex] = build;
 
+    /// <summary>The build indexes that have a scene builder.</summary>
+    public IReadOnlyCollection<int> RegisteredScenes => sceneBuilders.Keys;
+
     /// <summary>Adds a handler to a frame phase (engine systems use this).</summary>
     public void AddPhaseHandler(FramePhase phase, Action handler) => phaseHandlers[phase].Add(handler);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using DharmaDuel.Engine;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Game.State;
 
@@ -27,6 +28,9 @@ public sealed partial class MainManager : Component
 
     /// <summary>Designer-set. Weapon templates, one per hero index.</summary>
     public GameObject[] playerWeapons = [];
+
+    /// <summary>Designer-set. Every weapon template: entry i holds hero i's weapons by weapon level, each with its own record; see <see cref="WeaponTemplate"/>.</summary>
+    public GameObject[][] playerWeaponTemplates = [];
 
     /// <summary>Designer-set. The match rewards table; held here, read by the match controller through its own reference.</summary>
     public GameCoinData? gameCoinDatabase;
@@ -174,13 +178,13 @@ public sealed partial class MainManager : Component
     }
 
     /// <summary>Loads the fight scene.</summary>
-    public void StartLevel() => SceneManager.LoadScene(1);
+    public void StartLevel() => SceneManager.LoadScene(SceneIndexes.Fight);
 
     /// <summary>Loads the main menu scene, opening on screen <paramref name="menuID"/>.</summary>
     public void MainMenu(int menuID)
     {
         // The load takes effect after this step, so the new scene already sees the new id.
-        SceneManager.LoadScene(0);
+        SceneManager.LoadScene(SceneIndexes.MainMenu);
         mainMenuScreenId = menuID;
     }
 

@@ -2,6 +2,7 @@ using DharmaDuel.Content.Scenes;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 using DharmaDuel.Game.Menus;
+using DharmaDuel.Game.Names;
 using DharmaDuel.Game.State;
 
 namespace DharmaDuel.Desktop.Tests.Interface;
@@ -17,7 +18,7 @@ public sealed class TitleScreenTests : IDisposable
         world = new World();
         Application.persistentDataPath = folder;
         SceneCatalog.Register(world);
-        world.LoadSceneNow(SceneCatalog.MainMenu);
+        world.LoadSceneNow(SceneIndexes.MainMenu);
         world.Frame(1.0 / 60.0);
     }
 
@@ -82,7 +83,7 @@ public sealed class TitleScreenTests : IDisposable
     {
         var first = Counters;
 
-        SceneManager.LoadScene(SceneCatalog.MainMenu);
+        SceneManager.LoadScene(SceneIndexes.MainMenu);
         world.Frame(1.0 / 60.0);
         world.Frame(1.0 / 60.0);
         using var log = Debug.Capture();

@@ -6,6 +6,7 @@ using DharmaDuel.Content.Models;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Game.Tests.Content;
 
@@ -27,7 +28,7 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
     public void Every_hook_of_a_fighters_clips_has_a_receiver_on_that_fighter(string name)
     {
         var parts = content.Named(name);
-        var hero = parts.template.CompareTag(FighterTemplates.HeroTag);
+        var hero = parts.template.CompareTag(Tags.Player);
         var declared = hero ? FighterHooks.HeroReceivers : FighterHooks.OpponentReceivers;
 
         // The fighters' behaviour components receive these hooks; once they exist, their public operations must match.
@@ -53,16 +54,16 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
         {
             var at = clip.events.ToDictionary(e => e.functionName);
             Assert.All(clip.events, e => Assert.InRange(e.time, 0f, clip.length));
-            Assert.True(at[FighterHooks.StartAttack].time < at[FighterHooks.EndAttack].time, clip.name);
-            Assert.InRange(at[FighterHooks.StartComboWindow].time, at[FighterHooks.StartAttack].time, at[FighterHooks.EndComboWindow].time);
-            Assert.InRange(at[FighterHooks.SwordSwish].time, at[FighterHooks.StartAttack].time - 0.1f, at[FighterHooks.EndAttack].time);
-            Assert.Equal([FighterHooks.EndAttack], clip.events.Where(e => e.fireOnExit).Select(e => e.functionName));
+            Assert.True(at[ClipHooks.StartAttack].time < at[ClipHooks.EndAttack].time, clip.name);
+            Assert.InRange(at[ClipHooks.StartComboWindow].time, at[ClipHooks.StartAttack].time, at[ClipHooks.EndComboWindow].time);
+            Assert.InRange(at[ClipHooks.SwordSwish].time, at[ClipHooks.StartAttack].time - 0.1f, at[ClipHooks.EndAttack].time);
+            Assert.Equal([ClipHooks.EndAttack], clip.events.Where(e => e.fireOnExit).Select(e => e.functionName));
             if (kind == ClipKind.GroundBreak)
             {
-                var quake = at[FighterHooks.StartSpecialAttack];
-                Assert.Equal(FighterHooks.GroundShake, quake.intParameter);
-                Assert.InRange(quake.time, at[FighterHooks.StartAttack].time, at[FighterHooks.EndAttack].time);
-                Assert.Equal(quake.time, at[FighterHooks.GroundBreakSound].time, 2);
+                var quake = at[ClipHooks.StartSpecialAttack];
+                Assert.Equal(ClipHooks.GroundShake, quake.intParameter);
+                Assert.InRange(quake.time, at[ClipHooks.StartAttack].time, at[ClipHooks.EndAttack].time);
+                Assert.Equal(quake.time, at[ClipHooks.GroundBreakSound].time, 2);
             }
         }
     }
@@ -75,8 +76,8 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
 
         foreach (var clip in holder.swordLightFightAnimations.Concat(holder.swordHeavyFightAnimations))
         {
-            var start = clip.events.Single(e => e.functionName == FighterHooks.StartAttack).time;
-            var end = clip.events.Single(e => e.functionName == FighterHooks.EndAttack).time;
+            var start = clip.events.Single(e => e.functionName == ClipHooks.StartAttack).time;
+            var end = clip.events.Single(e => e.functionName == ClipHooks.EndAttack).time;
             Assert.True(start < 0.47f && end > 0.55f, $"{clip.name}: {start}..{end}");
         }
     }
@@ -109,8 +110,8 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
 
         foreach (var clip in swings)
         {
-            var start = clip.events.Single(e => e.functionName == FighterHooks.StartAttack).time;
-            var end = clip.events.Single(e => e.functionName == FighterHooks.EndAttack).time;
+            var start = clip.events.Single(e => e.functionName == ClipHooks.StartAttack).time;
+            var end = clip.events.Single(e => e.functionName == ClipHooks.EndAttack).time;
             var tips = BladeTipPath(clip, 1f / 120f);
             var windup = Speed(tips, 0f, start);
             var strike = Speed(tips, start, end);
@@ -149,7 +150,7 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
     // Every clip of a fighter and the hooks its kind calls: the holder's swings and taunts, and the controller's own.
     private static List<(AnimationClip clip, ClipKind kind)> ClipsOf(FighterParts parts)
     {
-        var hero = parts.template.CompareTag(FighterTemplates.HeroTag);
+        var hero = parts.template.CompareTag(Tags.Player);
         var holder = parts.template.GetComponent<AnimationsHolder>()!;
         var result = new List<(AnimationClip, ClipKind)>();
         void Add(IEnumerable<AnimationClip> clips, ClipKind kind)
@@ -167,7 +168,7 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
         Add(holder.swordSpecialFightAnimations.Concat(holder.gadaSpecialFightAnimations), hero ? ClipKind.Attack : ClipKind.GroundBreak);
         Add(holder.tauntAnimations, hero ? ClipKind.Motion : ClipKind.Taunt);
         var controller = parts.template.GetComponent<Animator>()!.runtimeAnimatorController!;
-        Add(controller.animationClips.Where(c => c.name is ClipSet.Slash1 or ClipSet.Slash2), ClipKind.Attack);
+        Add(controller.animationClips.Where(c => c.name is ClipSlots.Slash1 or ClipSlots.Slash2), ClipKind.Attack);
         Add(controller.animationClips, ClipKind.Motion);
         return result;
     }

@@ -3,6 +3,7 @@ using DharmaDuel.Content.Fighters;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Game.Tests.Content;
 
@@ -18,13 +19,13 @@ public sealed class HookRecorder : Component
     public void StartComboWindow()
     {
         Record(nameof(StartComboWindow));
-        GetComponent<Animator>()!.SetTrigger(FighterController.ComboWindow);
+        GetComponent<Animator>()!.SetTrigger(AnimatorParameters.ComboWindow);
     }
 
     public void EndComboWindow()
     {
         Record(nameof(EndComboWindow));
-        GetComponent<Animator>()!.ResetTrigger(FighterController.ComboWindow);
+        GetComponent<Animator>()!.ResetTrigger(AnimatorParameters.ComboWindow);
     }
 
     public void SwordSwish() => Record(nameof(SwordSwish));
@@ -61,8 +62,8 @@ public class FighterControllerTests
         Assert.Equal(AnimatorControllerParameterType.Trigger, kinds["isHit"]);
         Assert.Equal(opponent, kinds.ContainsKey("Emote"));
         var slots = new AnimatorOverrideController(controller);
-        Assert.NotNull(slots[ClipSet.Slash1]);
-        Assert.NotNull(slots[ClipSet.Slash2]);
+        Assert.NotNull(slots[ClipSlots.Slash1]);
+        Assert.NotNull(slots[ClipSlots.Slash2]);
     }
 
     [Fact]
@@ -70,11 +71,11 @@ public class FighterControllerTests
     {
         var (world, animator, hooks) = Fighter(hero: true);
         var swing = ClipSet.For(FightStyle.Shield).light[2];
-        ((AnimatorOverrideController)animator.runtimeAnimatorController!)[ClipSet.Slash1] = swing;
+        ((AnimatorOverrideController)animator.runtimeAnimatorController!)[ClipSlots.Slash1] = swing;
 
-        animator.SetTrigger(FighterController.IsAttacking);
+        animator.SetTrigger(AnimatorParameters.IsAttacking);
         Run(world, 0.1f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSet.Slash1) || animator.GetNextAnimatorStateInfo(0).IsName(ClipSet.Slash1));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSlots.Slash1) || animator.GetNextAnimatorStateInfo(0).IsName(ClipSlots.Slash1));
         Run(world, swing.length + 0.4f);
 
         Assert.Equal([nameof(HookRecorder.SwordSwish), nameof(HookRecorder.StartAttack), nameof(HookRecorder.StartComboWindow), nameof(HookRecorder.EndAttack), nameof(HookRecorder.EndComboWindow)], hooks.calls.Select(c => c.name));
@@ -86,10 +87,10 @@ public class FighterControllerTests
     public void A_hit_that_cuts_a_swing_still_ends_the_attack_and_plays_the_hit_reaction()
     {
         var (world, animator, hooks) = Fighter(hero: true);
-        animator.SetTrigger(FighterController.IsAttacking);
+        animator.SetTrigger(AnimatorParameters.IsAttacking);
         RunUntil(world, () => hooks.calls.Any(c => c.name == nameof(HookRecorder.StartAttack)));
 
-        animator.SetTrigger(FighterController.IsHit);
+        animator.SetTrigger(AnimatorParameters.IsHit);
         Run(world, 0.5f);
 
         Assert.Contains((nameof(HookRecorder.EndAttack), true), hooks.calls);
@@ -101,26 +102,26 @@ public class FighterControllerTests
     public void A_press_inside_the_combo_window_carries_the_hero_into_the_second_slash()
     {
         var (world, animator, hooks) = Fighter(hero: true);
-        animator.SetTrigger(FighterController.IsAttacking);
+        animator.SetTrigger(AnimatorParameters.IsAttacking);
         RunUntil(world, () => hooks.calls.Any(c => c.name == nameof(HookRecorder.StartComboWindow)));
 
-        animator.SetTrigger(FighterController.IsAttacking);
+        animator.SetTrigger(AnimatorParameters.IsAttacking);
         Run(world, 0.15f);
 
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSet.Slash2));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSlots.Slash2));
     }
 
     [Fact]
     public void A_press_before_the_window_waits_for_the_swing_to_finish()
     {
         var (world, animator, hooks) = Fighter(hero: true);
-        animator.SetTrigger(FighterController.IsAttacking);
+        animator.SetTrigger(AnimatorParameters.IsAttacking);
         Run(world, 0.15f);
 
-        animator.SetTrigger(FighterController.IsAttacking);
+        animator.SetTrigger(AnimatorParameters.IsAttacking);
         Run(world, 0.3f);
-        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSet.Slash1));
-        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSet.Slash2));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSlots.Slash1));
+        Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSlots.Slash2));
     }
 
     [Fact]
@@ -130,14 +131,14 @@ public class FighterControllerTests
         var seen = new List<string>();
         for (var attack = 0; attack < 4; attack++)
         {
-            animator.SetBool(FighterController.IsAttacking, true);
+            animator.SetBool(AnimatorParameters.IsAttacking, true);
             Run(world, 0.2f);
-            animator.SetBool(FighterController.IsAttacking, false);
+            animator.SetBool(AnimatorParameters.IsAttacking, false);
             Run(world, 0.3f);
-            seen.Add(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSet.Slash1) ? ClipSet.Slash1 : animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSet.Slash2) ? ClipSet.Slash2 : "other");
+            seen.Add(animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSlots.Slash1) ? ClipSlots.Slash1 : animator.GetCurrentAnimatorStateInfo(0).IsName(ClipSlots.Slash2) ? ClipSlots.Slash2 : "other");
         }
 
-        Assert.Equal([ClipSet.Slash1, ClipSet.Slash2, ClipSet.Slash1, ClipSet.Slash2], seen);
+        Assert.Equal([ClipSlots.Slash1, ClipSlots.Slash2, ClipSlots.Slash1, ClipSlots.Slash2], seen);
     }
 
     [Fact]
@@ -145,13 +146,13 @@ public class FighterControllerTests
     {
         var (world, animator, _) = Fighter(hero: false);
 
-        animator.SetBool(FighterController.IsDead, true);
-        animator.SetTrigger(FighterController.Dead);
-        animator.SetTrigger(FighterController.IsHit);
+        animator.SetBool(AnimatorParameters.IsDead, true);
+        animator.SetTrigger(AnimatorParameters.Dead);
+        animator.SetTrigger(AnimatorParameters.IsHit);
         Run(world, 1f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(FighterController.DeathState));
 
-        animator.SetBool(FighterController.IsDead, false);
+        animator.SetBool(AnimatorParameters.IsDead, false);
         Run(world, 0.5f);
         Assert.False(animator.GetCurrentAnimatorStateInfo(0).IsName(FighterController.DeathState));
     }
@@ -160,11 +161,11 @@ public class FighterControllerTests
     public void A_blow_on_the_raised_guard_jolts_the_block_and_the_guard_stays_up()
     {
         var (world, animator, _) = Fighter(hero: true);
-        animator.SetBool(FighterController.IsDefending, true);
+        animator.SetBool(AnimatorParameters.IsDefending, true);
         Run(world, 0.3f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(FighterController.BlockState));
 
-        animator.SetTrigger(FighterController.IsHit);
+        animator.SetTrigger(AnimatorParameters.IsHit);
         Run(world, 0.1f);
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(FighterController.BlockImpactState));
         Run(world, 0.6f);
@@ -181,8 +182,8 @@ public class FighterControllerTests
     {
         var (world, animator, _) = Fighter(hero: true);
 
-        animator.SetFloat(FighterController.ForwardBackward, forward);
-        animator.SetFloat(FighterController.RightLeft, right);
+        animator.SetFloat(AnimatorParameters.ForwardBackward, forward);
+        animator.SetFloat(AnimatorParameters.RightLeft, right);
         Run(world, 0.5f);
 
         Assert.Equal(runs, animator.GetCurrentAnimatorStateInfo(0).IsName(FighterController.RunState));
@@ -193,7 +194,7 @@ public class FighterControllerTests
     {
         var (world, animator, hooks) = Fighter(hero: false);
 
-        animator.SetTrigger(FighterController.Emote);
+        animator.SetTrigger(AnimatorParameters.Emote);
         Run(world, 2.2f);
 
         Assert.Contains((nameof(HookRecorder.PlayTauntSound), false), hooks.calls);
@@ -205,11 +206,11 @@ public class FighterControllerTests
     {
         var (world, animator, hooks) = Fighter(hero: false, opponentIndex: 3);
         var special = animator.GetComponent<AnimationsHolder>()!.swordSpecialFightAnimations[0];
-        ((AnimatorOverrideController)animator.runtimeAnimatorController!)[ClipSet.Slash1] = special;
+        ((AnimatorOverrideController)animator.runtimeAnimatorController!)[ClipSlots.Slash1] = special;
 
-        animator.SetBool(FighterController.IsAttacking, true);
+        animator.SetBool(AnimatorParameters.IsAttacking, true);
         Run(world, 0.2f);
-        animator.SetBool(FighterController.IsAttacking, false);
+        animator.SetBool(AnimatorParameters.IsAttacking, false);
         Run(world, special.length);
 
         Assert.Single(hooks.calls, c => c.name == "StartSpecialAttack(1)");

@@ -2,6 +2,7 @@ using DharmaDuel.Content.Animation;
 using DharmaDuel.Content.Fighters;
 using DharmaDuel.Engine;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
 
 namespace DharmaDuel.Game.Tests.Content;
 
@@ -25,7 +26,7 @@ public class FighterGalleryTests
         Assert.All(director.fighters.Take(5), f => Assert.NotNull(f.gameObject.GetComponentsInChildren<Weapon>().SingleOrDefault(w => w.weaponSystem != FighterTemplates.SpearRecord)));
         Assert.Equal(15, GameObject.FindObjectOfType<GalleryTurntable>()!.transform.parent!.gameObject.GetComponentsInChildren<Weapon>().Length);
         Assert.Equal((GalleryAct.Swing, 0), director.current);
-        Assert.All(director.fighters, f => Assert.True(f.GetCurrentAnimatorStateInfo(0).IsName(ClipSet.Slash1)));
+        Assert.All(director.fighters, f => Assert.True(f.GetCurrentAnimatorStateInfo(0).IsName(ClipSlots.Slash1)));
         Assert.DoesNotContain(log.Lines, line => line.Contains("has no object", StringComparison.Ordinal));
     }
 }

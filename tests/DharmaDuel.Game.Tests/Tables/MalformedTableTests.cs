@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using DharmaDuel.Content.Scenes;
 using DharmaDuel.Engine;
 using DharmaDuel.Game.State;
 using static DharmaDuel.Game.State.BalanceTables;
@@ -93,7 +94,7 @@ public sealed class MalformedTableTests : IDisposable
         folder.Write(broken.File, broken.Break(folder.Read(broken.File)));
 
         using var log = Debug.Capture();
-        var loaded = Load(folder.Path);
+        var loaded = GameTables.Load(folder.Path);
 
         var line = Assert.Single(log.Lines, l => l.StartsWith("balance table", StringComparison.Ordinal));
         Assert.StartsWith($"balance table {broken.File}: ", line, StringComparison.Ordinal);
@@ -103,9 +104,9 @@ public sealed class MalformedTableTests : IDisposable
             Assert.Contains(expected, line, StringComparison.Ordinal);
         }
 
-        AssertTable(broken.File == CharactersFile, Embedded.Characters, loaded.Characters);
-        AssertTable(broken.File == GameCoinsFile, Embedded.GameCoins, loaded.GameCoins);
-        AssertTable(broken.File == WeaponsFile, Embedded.WeaponsByHero, loaded.WeaponsByHero);
+        AssertTable(broken.File == CharactersFile, GameTables.BuiltIn.Characters, loaded.Characters);
+        AssertTable(broken.File == GameCoinsFile, GameTables.BuiltIn.GameCoins, loaded.GameCoins);
+        AssertTable(broken.File == WeaponsFile, GameTables.BuiltIn.WeaponsByHero, loaded.WeaponsByHero);
         Assert.Empty(loaded.Check());
 
         // The good tables came from the folder, with its changes.
@@ -131,12 +132,12 @@ public sealed class MalformedTableTests : IDisposable
         var nowhere = Path.Combine(Path.GetTempPath(), "dharmaduel-no-tables-" + Guid.NewGuid().ToString("N"));
 
         using var log = Debug.Capture();
-        var loaded = Load(nowhere);
+        var loaded = GameTables.Load(nowhere);
 
         Assert.Equal(3, log.Lines.Count(l => l.StartsWith("balance table", StringComparison.Ordinal) && l.Contains("no file at", StringComparison.Ordinal)));
-        Assert.Same(Embedded.Characters, loaded.Characters);
-        Assert.Same(Embedded.GameCoins, loaded.GameCoins);
-        Assert.Same(Embedded.WeaponsByHero, loaded.WeaponsByHero);
+        Assert.Same(GameTables.BuiltIn.Characters, loaded.Characters);
+        Assert.Same(GameTables.BuiltIn.GameCoins, loaded.GameCoins);
+        Assert.Same(GameTables.BuiltIn.WeaponsByHero, loaded.WeaponsByHero);
     }
 
     [Fact]
@@ -146,7 +147,7 @@ public sealed class MalformedTableTests : IDisposable
         folder.Write(GameCoinsFile, """{ "row1": [-1, -2, -3, -4, -5, -6, -7, -8, -9, -10], "row2": [], "row3": [], "row4": [] }""");
 
         using var log = Debug.Capture();
-        Load(folder.Path);
+        GameTables.Load(folder.Path);
 
         var line = Assert.Single(log.Lines);
         Assert.Equal(
@@ -169,7 +170,7 @@ public sealed class MalformedTableTests : IDisposable
         }));
 
         using var log = Debug.Capture();
-        var loaded = Load(folder.Path);
+        var loaded = GameTables.Load(folder.Path);
 
         Assert.Empty(log.Lines);
         Assert.Equal([0, 1, 2, 3, 4], loaded.Characters.Select(c => c.characterId));
@@ -191,7 +192,7 @@ public sealed class MalformedTableTests : IDisposable
             """);
 
         using var log = Debug.Capture();
-        var loaded = Load(folder.Path);
+        var loaded = GameTables.Load(folder.Path);
 
         Assert.Empty(log.Lines);
         Assert.Equal(10, loaded.GameCoins.row4[9]);

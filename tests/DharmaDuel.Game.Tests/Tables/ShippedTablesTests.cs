@@ -1,4 +1,5 @@
 using System.Text.Json;
+using DharmaDuel.Content.Scenes;
 using DharmaDuel.Engine;
 using DharmaDuel.Game.State;
 
@@ -13,7 +14,7 @@ public sealed class ShippedTablesTests : IDisposable
 
     private static readonly JsonSerializerOptions jsonOptions = new() { IncludeFields = true };
 
-    private static BalanceTables Shipped => BalanceTables.Embedded;
+    private static BalanceTables Shipped => GameTables.BuiltIn;
 
     [Fact]
     public void Built_in_tables_pass_the_content_check()
@@ -30,7 +31,7 @@ public sealed class ShippedTablesTests : IDisposable
         }
 
         using var log = Debug.Capture();
-        var loaded = BalanceTables.Load(BalanceTables.BesideGameFolder);
+        var loaded = GameTables.Load(BalanceTables.BesideGameFolder);
 
         Assert.DoesNotContain(log.Lines, line => line.StartsWith("balance table", StringComparison.Ordinal));
         Assert.Empty(loaded.Check());
@@ -43,8 +44,26 @@ public sealed class ShippedTablesTests : IDisposable
     public void No_folder_means_the_built_in_tables()
     {
         using var log = Debug.Capture();
-        Assert.Same(Shipped, BalanceTables.Load(null));
+        Assert.Same(Shipped, GameTables.Load(null));
         Assert.Empty(log.Lines);
+    }
+
+    public static TheoryData<string, string?, string> BrokenBuiltInTables => new()
+    {
+        { BalanceTables.WeaponsFile, null, "built-in balance table weapons.json is missing" },
+        { BalanceTables.CharactersFile, "[{ \"characterId\": 0 }]", "built-in balance table characters.json: " },
+        { BalanceTables.GameCoinsFile, "{ \"row1\": [1] }", "built-in balance table gamecoins.json: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenBuiltInTables))]
+    public void A_missing_or_broken_built_in_table_stops_the_game_naming_the_file(string file, string? text, string expected)
+    {
+        Stream? Open(string name) =>
+            name != file ? OpenShipped(name) : text is null ? null : new MemoryStream(System.Text.Encoding.UTF8.GetBytes(text));
+
+        var error = Assert.Throws<InvalidOperationException>(() => BalanceTables.ReadBuiltIn(Open));
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -122,6 +141,8 @@ public sealed class ShippedTablesTests : IDisposable
 
     private static int FullyUpgraded(WeaponSystem weapon) =>
         weapon.weaponBaseDamage + MaxUpgrade * weapon.weaponDamageMultiplier;
+
+    private static Stream OpenShipped(string file) => File.OpenRead(Path.Combine(BalanceTables.BesideGameFolder, file));
 
     private static string Json(object value) => JsonSerializer.Serialize(value, jsonOptions);
 

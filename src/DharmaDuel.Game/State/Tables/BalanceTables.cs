@@ -1,15 +1,17 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using DharmaDuel.Engine;
+using DharmaDuel.Game.Match;
 
 namespace DharmaDuel.Game.State;
 
 /// <summary>
 /// The designers' three balance tables: the heroes (characters.json), the match rewards (gamecoins.json) and
-/// each hero's weapons in level order (weapons.json). The game ships them twice: embedded in this assembly and
-/// as loose files in the Tables folder beside the game, which designers may edit. <see cref="Load"/> reads the
-/// loose files once at start; a loose table that is missing, does not parse or fails the content check is
-/// logged with its file and field, and the built-in copy of that whole table is used instead.
+/// each hero's weapons in level order (weapons.json). The tables are the designers' content and ship twice:
+/// built into the content, which hands that copy over through <see cref="ReadBuiltIn"/>, and as loose files in
+/// the Tables folder beside the game, which designers may edit. <see cref="Load"/> reads the loose files once
+/// at start; a loose table that is missing, does not parse or fails the content check is logged with its file
+/// and field, and the built-in copy of that whole table is used instead.
 /// </summary>
 public sealed class BalanceTables
 {
@@ -17,7 +19,7 @@ public sealed class BalanceTables
     public const int HeroCount = 5;
 
     /// <summary>Each coin row has one entry per stage.</summary>
-    public const int StageCount = 10;
+    public const int StageCount = MatchRules.StageCount;
 
     /// <summary>The folder beside the game that holds the loose tables.</summary>
     public const string FolderName = "Tables";
@@ -26,7 +28,6 @@ public sealed class BalanceTables
     public const string GameCoinsFile = "gamecoins.json";
     public const string WeaponsFile = "weapons.json";
 
-    private const string ResourcePrefix = "DharmaDuel.Tables.";
     private const int ProblemsShown = 5;
 
     private static readonly JsonSerializerOptions jsonOptions = new()
@@ -54,8 +55,6 @@ public sealed class BalanceTables
         raw => raw.Select(list => (IReadOnlyList<WeaponSystem>)list!.OfType<WeaponSystem>().ToList().AsReadOnly())
             .ToList().AsReadOnly());
 
-    private static readonly Lazy<BalanceTables> embedded = new(LoadEmbedded);
-
     private BalanceTables(
         IReadOnlyList<CharacterData> characters,
         GameCoinData gameCoins,
@@ -75,19 +74,26 @@ public sealed class BalanceTables
     /// <summary>Five lists, list i holding hero i's weapons; a weapon's level is its position in its list.</summary>
     public IReadOnlyList<IReadOnlyList<WeaponSystem>> WeaponsByHero { get; }
 
-    /// <summary>The tables built into the game, which pass the content check.</summary>
-    public static BalanceTables Embedded => embedded.Value;
-
     /// <summary>The loose tables' folder beside the game's executable.</summary>
     public static string BesideGameFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
     /// <summary>
-    /// Reads the three tables from <paramref name="looseTablesFolder"/>, table by table falling back to the
-    /// built-in copy (with one log line naming the file and the problem); null means the built-in tables.
+    /// Reads the built-in copy of the three tables, each opened by its file name through
+    /// <paramref name="openTable"/>. A missing or broken built-in table is a broken build and throws.
     /// </summary>
-    public static BalanceTables Load(string? looseTablesFolder)
+    public static BalanceTables ReadBuiltIn(Func<string, Stream?> openTable)
     {
-        var builtIn = Embedded;
+        ArgumentNullException.ThrowIfNull(openTable);
+        return new(characterTable.ReadBuiltIn(openTable), gameCoinTable.ReadBuiltIn(openTable), weaponTable.ReadBuiltIn(openTable));
+    }
+
+    /// <summary>
+    /// Reads the three tables from <paramref name="looseTablesFolder"/>, table by table falling back to
+    /// <paramref name="builtIn"/> (with one log line naming the file and the problem); null means the built-in tables.
+    /// </summary>
+    public static BalanceTables Load(string? looseTablesFolder, BalanceTables builtIn)
+    {
+        ArgumentNullException.ThrowIfNull(builtIn);
         if (looseTablesFolder is null)
         {
             return builtIn;
@@ -106,9 +112,6 @@ public sealed class BalanceTables
         .. BalanceTableCheck.GameCoins(GameCoins).Select(p => $"{GameCoinsFile}: {p}"),
         .. BalanceTableCheck.Weapons(WeaponsByHero).Select(p => $"{WeaponsFile}: {p}"),
     ];
-
-    private static BalanceTables LoadEmbedded() =>
-        new(characterTable.ReadEmbedded(), gameCoinTable.ReadEmbedded(), weaponTable.ReadEmbedded());
 
     /// <summary>
     /// One table: its file name, the JSON shape it is read into, its check, and how the checked shape becomes
@@ -143,10 +146,10 @@ public sealed class BalanceTables
         }
 
         /// <summary>The built-in table; a broken one is a broken build and throws.</summary>
-        public T ReadEmbedded()
+        public T ReadBuiltIn(Func<string, Stream?> openTable)
         {
-            using var stream = typeof(BalanceTables).Assembly.GetManifestResourceStream(ResourcePrefix + file)
-                ?? throw new InvalidOperationException($"built-in balance table {file} is not in the game assembly");
+            using var stream = openTable(file)
+                ?? throw new InvalidOperationException($"built-in balance table {file} is missing");
             using var reader = new StreamReader(stream);
             var problems = Parse(reader.ReadToEnd(), out var table);
             return problems.Count == 0
