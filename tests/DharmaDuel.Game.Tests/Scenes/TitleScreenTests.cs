@@ -4,7 +4,7 @@ using DharmaDuel.Engine.UI;
 using DharmaDuel.Game.Menus;
 using DharmaDuel.Game.State;
 
-namespace DharmaDuel.Desktop.Tests.Interface;
+namespace DharmaDuel.Game.Tests.Scenes;
 
 /// <summary>The title screen built headless, as the window would show it.</summary>
 public sealed class TitleScreenTests : IDisposable

@@ -1,7 +1,7 @@
 using DharmaDuel.Content.Audio;
 using DharmaDuel.Engine.Audio;
 
-namespace DharmaDuel.Desktop.Tests.Audio;
+namespace DharmaDuel.Game.Tests.Audio;
 
 /// <summary>The synthesised sounds: the same on every run, never silent, and loops that join cleanly.</summary>
 public class SoundLibraryTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 
-namespace DharmaDuel.Desktop.Tests.Interface;
+namespace DharmaDuel.Engine.Tests.UI;
 
 public class CanvasLayoutTests
 {
