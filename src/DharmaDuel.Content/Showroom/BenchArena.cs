@@ -2,6 +2,7 @@ using System.Numerics;
 using DharmaDuel.Content.Animation;
 using DharmaDuel.Content.Fighters;
 using DharmaDuel.Content.Models;
+using DharmaDuel.Content.Stages;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Game.Fighters;
@@ -26,24 +27,26 @@ public static class BenchArena
     /// <summary>Embers alive at once, roughly.</summary>
     public const int EmberCount = 500;
 
+    /// <summary>The showroom's dawn sky and sun, fog a little farther out, and a camera at fighting distance.</summary>
+    public static StageLook Look() => new(
+        ShowroomSky.Dawn(),
+        ShowroomSky.Horizon,
+        FogStartDistance: 14f,
+        FogEndDistance: 48f,
+        ShowroomSky.SunColor,
+        SunIntensity: 1.5f,
+        SunDirection: new Vector3(0.5f, -0.6f, 0.6f),
+        CameraPosition: new Vector3(0f, 2.1f, -5.6f),
+        CameraTarget: new Vector3(0f, 1.05f, 0f))
+    {
+        FieldOfView = 45f,
+    };
+
     /// <summary>Builds the arena.</summary>
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        RenderSettings.skyTexture = ShowroomSky.Dawn();
-        RenderSettings.fogColor = ShowroomSky.Horizon;
-        RenderSettings.fogStartDistance = 14f;
-        RenderSettings.fogEndDistance = 48f;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = Transform.LookRotation(new Vector3(0.5f, -0.6f, 0.6f), Vector3.UnitY);
-        sun.color = new Color(1f, 0.94f, 0.84f);
-        sun.intensity = 1.5f;
-
-        var rig = new GameObject("Camera").AddComponent<CameraRig>();
-        rig.fieldOfView = 45f;
-        rig.transform.position = new Vector3(0f, 2.1f, -5.6f);
-        rig.transform.LookAt(new Vector3(0f, 1.05f, 0f));
+        Look().Apply();
 
         Arena();
         var catalog = FighterCatalog.Build();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using DharmaDuel.Content.Stages;
 using DharmaDuel.Engine;
 
 namespace DharmaDuel.Content.Showroom;
@@ -10,23 +11,23 @@ namespace DharmaDuel.Content.Showroom;
 /// </summary>
 public static class ShowroomScene
 {
+    /// <summary>The dawn sky, fog, sun and camera of the showroom (a new sky picture each call).</summary>
+    public static StageLook Look() => new(
+        ShowroomSky.Dawn(),
+        ShowroomSky.Horizon,
+        FogStartDistance: 12f,
+        FogEndDistance: 45f,
+        ShowroomSky.SunColor,
+        SunIntensity: 1.5f,
+        SunDirection: new Vector3(0.55f, -0.62f, 0.55f),
+        CameraPosition: new Vector3(0.5f, 2.4f, -7.5f),
+        CameraTarget: new Vector3(0f, 1f, 0f));
+
     /// <summary>Builds the showroom's objects.</summary>
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        RenderSettings.skyTexture = ShowroomSky.Dawn();
-        RenderSettings.fogColor = ShowroomSky.Horizon;
-        RenderSettings.fogStartDistance = 12f;
-        RenderSettings.fogEndDistance = 45f;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = Transform.LookRotation(new Vector3(0.55f, -0.62f, 0.55f), Vector3.UnitY);
-        sun.color = new Color(1f, 0.94f, 0.84f);
-        sun.intensity = 1.5f;
-
-        var rig = new GameObject("Camera").AddComponent<CameraRig>();
-        rig.transform.position = new Vector3(0.5f, 2.4f, -7.5f);
-        rig.transform.LookAt(new Vector3(0f, 1f, 0f));
+        var (_, rig) = Look().Apply();
         rig.gameObject.AddComponent<CameraImpulseListener>();
 
         Static("Floor", ShowroomShapes.Floor(60f, 30, new Color32(196, 186, 168, 255), new Color32(150, 140, 126, 255)), Vector3.Zero, new Material("stone") { smoothness = 0.1f, perPixelLighting = false });

@@ -7,6 +7,9 @@ internal static class ShowroomSky
 {
     public static readonly Color Horizon = new(0.93f, 0.78f, 0.62f);
 
+    /// <summary>The warm light of the low dawn sun.</summary>
+    public static readonly Color SunColor = new(1f, 0.94f, 0.84f);
+
     public static Texture Dawn()
     {
         const int width = 256, height = 128;

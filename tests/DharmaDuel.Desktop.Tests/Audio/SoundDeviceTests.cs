@@ -23,7 +23,7 @@ public sealed class SoundDeviceTests : IDisposable
         Assert.Contains("done", output);
         Assert.True(capture.Seconds > 0.5, $"only {capture.Seconds:0.00} s captured\n{output}");
         Assert.True(capture.LevelDecibels > -50, $"captured level {capture.LevelDecibels:0.0} dB\n{output}");
-        Assert.True(capture.Samples.Max(Math.Abs) < 1f, "the capture clipped");
+        Assert.True(capture.ClippedSamples == 0, $"{capture.ClippedSamples} captured samples are at full scale (clipped)");
     }
 
     [Fact]

@@ -13,12 +13,21 @@ internal sealed class WaveCapture
         Samples = samples;
     }
 
+    /// <summary>
+    /// The largest positive 16-bit sample, 32767, read as a float. A sample at or beyond this, either way,
+    /// is at full scale: the mix clipped there, even though it reads as a little under 1.
+    /// </summary>
+    public const float FullScale = 32767f / 32768f;
+
     public int Channels { get; }
 
     public int SampleRate { get; }
 
     /// <summary>Interleaved samples in [-1, 1].</summary>
     public float[] Samples { get; }
+
+    /// <summary>How many samples are at full scale (see <see cref="FullScale"/>).</summary>
+    public int ClippedSamples => Samples.Count(s => Math.Abs(s) >= FullScale);
 
     public double Seconds => Samples.Length / (double)(Channels * SampleRate);
 

@@ -5,11 +5,41 @@ namespace DharmaDuel.Engine.Tests.UI;
 
 public class CanvasScalingTests
 {
+    private static readonly Vector2 Reference = new(1920f, 1080f);
+
+    /// <summary>Window width and height, the canvas scale, and the canvas size the 1920 x 1080 reference screen becomes.</summary>
+    public static TheoryData<int, int, float, float, float> Windows => new()
+    {
+        { 1920, 1080, 1f, 1920f, 1080f },
+        { 1280, 720, 2f / 3f, 1920f, 1080f },
+        { 3840, 2160, 2f, 1920f, 1080f },
+        { 1024, 768, 0.5333333f, 1920f, 1440f }, // 4:3: taller canvas, the width still fits
+        { 2560, 1080, 1f, 2560f, 1080f }, // ultra-wide: wider canvas, the height still fits
+    };
+
     [Theory]
-    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
-    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
-    [InlineData(1024, 768, 0.5333333f, 1920f, 1440f)] // 4:3: the canvas grows taller
-    [InlineData(2560, 1080, 1f, 2560f, 1080f)] // ultra-wide: the canvas grows wider
+    [MemberData(nameof(Windows))]
+    public void The_canvas_fits_the_reference_screen_into_any_window(int width, int height, float scale, float canvasWidth, float canvasHeight)
+    {
+        using var world = new World();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+
+        var frame = canvas.FrameFor(width, height);
+
+        Assert.Equal(scale, frame.Scale, 5);
+        Assert.Equal(canvasWidth, frame.Rect.Width, 2);
+        Assert.Equal(canvasHeight, frame.Rect.Height, 2);
+        Assert.Equal(scale, Canvas.ScaleFor(Reference, width, height), 5);
+    }
+
+    [Fact]
+    public void A_minimised_window_keeps_scale_one()
+    {
+        Assert.Equal(1f, Canvas.ScaleFor(Reference, 0f, 0f));
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void Pointers_land_in_canvas_units_and_find_widgets_anchored_to_the_centre_and_the_corner(
         int width, int height, float scale, float canvasWidth, float canvasHeight)
     {

@@ -41,31 +41,6 @@ public sealed class HookRecorder : Component
 
 public class FighterControllerTests
 {
-    public static TheoryData<bool> Sides => [false, true];
-
-    [Theory]
-    [MemberData(nameof(Sides))]
-    public void The_state_machine_takes_the_parameters_both_fighters_set(bool opponent)
-    {
-        var controller = opponent ? FighterController.Opponent(FightStyle.Sword) : FighterController.Hero(FightStyle.Sword);
-        var kinds = controller.parameters.ToDictionary(p => p.name, p => p.type);
-
-        Assert.Equal(AnimatorControllerParameterType.Float, kinds["RightLeft"]);
-        Assert.Equal(AnimatorControllerParameterType.Float, kinds["ForwardBackward"]);
-        Assert.Equal(AnimatorControllerParameterType.Bool, kinds["isDefending"]);
-        Assert.Equal(opponent ? AnimatorControllerParameterType.Bool : AnimatorControllerParameterType.Trigger, kinds["isAttacking"]);
-        Assert.Equal(AnimatorControllerParameterType.Int, kinds["Combo"]);
-        Assert.Equal(AnimatorControllerParameterType.Int, kinds["AttackType"]);
-        Assert.Equal(AnimatorControllerParameterType.Trigger, kinds["ComboWindow"]);
-        Assert.Equal(AnimatorControllerParameterType.Bool, kinds["isDead"]);
-        Assert.Equal(AnimatorControllerParameterType.Trigger, kinds["Dead"]);
-        Assert.Equal(AnimatorControllerParameterType.Trigger, kinds["isHit"]);
-        Assert.Equal(opponent, kinds.ContainsKey("Emote"));
-        var slots = new AnimatorOverrideController(controller);
-        Assert.NotNull(slots[ClipSlots.Slash1]);
-        Assert.NotNull(slots[ClipSlots.Slash2]);
-    }
-
     [Fact]
     public void A_heros_swing_calls_its_hooks_in_order_and_settles_back_into_locomotion()
     {

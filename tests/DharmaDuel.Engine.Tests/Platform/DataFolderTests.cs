@@ -1,6 +1,6 @@
 using DharmaDuel.Engine;
 
-namespace DharmaDuel.Desktop.Tests.Platform;
+namespace DharmaDuel.Engine.Tests.Platform;
 
 public class DataFolderTests
 {

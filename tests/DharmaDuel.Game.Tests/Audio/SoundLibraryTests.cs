@@ -1,7 +1,7 @@
 using DharmaDuel.Content.Audio;
 using DharmaDuel.Engine.Audio;
 
-namespace DharmaDuel.Desktop.Tests.Audio;
+namespace DharmaDuel.Game.Tests.Audio;
 
 /// <summary>The synthesised sounds: the same on every run, never silent, and loops that join cleanly.</summary>
 public class SoundLibraryTests
@@ -99,7 +99,8 @@ public class SoundLibraryTests
         var middle = new float[44_100 * 2 * 2];
         Assert.Equal(middle.Length, clip.GetData(middle, clip.samples / 4));
         Assert.InRange(Rms(middle), 0.02, 0.6);
-        Assert.True(middle.Max(Math.Abs) <= 1f);
+        // 32767 of 32768 is the 16-bit full scale the device plays: a peak there has clipped, though under 1.
+        Assert.True(middle.Max(Math.Abs) < 32767f / 32768f, $"{name} reaches full scale (clipped)");
     }
 
     [Fact]

@@ -2,37 +2,10 @@ using System.Numerics;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 
-namespace DharmaDuel.Desktop.Tests.Interface;
+namespace DharmaDuel.Engine.Tests.UI;
 
 public class CanvasLayoutTests
 {
-    private static readonly Vector2 Reference = new(1920f, 1080f);
-
-    [Theory]
-    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
-    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
-    [InlineData(3840, 2160, 2f, 1920f, 1080f)]
-    [InlineData(1024, 768, 0.5333333f, 1920f, 1440f)] // 4:3: taller canvas, the width still fits
-    [InlineData(2560, 1080, 1f, 2560f, 1080f)] // ultra-wide: wider canvas, the height still fits
-    public void The_canvas_fits_the_reference_screen_into_any_window(int width, int height, float scale, float canvasWidth, float canvasHeight)
-    {
-        using var world = new World();
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-
-        var frame = canvas.FrameFor(width, height);
-
-        Assert.Equal(scale, frame.Scale, 5);
-        Assert.Equal(canvasWidth, frame.Rect.Width, 2);
-        Assert.Equal(canvasHeight, frame.Rect.Height, 2);
-        Assert.Equal(scale, Canvas.ScaleFor(Reference, width, height), 5);
-    }
-
-    [Fact]
-    public void A_minimised_window_keeps_scale_one()
-    {
-        Assert.Equal(1f, Canvas.ScaleFor(Reference, 0f, 0f));
-    }
-
     public static TheoryData<string, Vector2, Vector2, Vector2, Vector2, Vector2, UiRectangle> Placements => new()
     {
         // case, anchorMin, anchorMax, pivot, anchoredPosition, sizeDelta, expected rectangle in a 1000x500 parent at (100, 50)

@@ -1,7 +1,7 @@
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 
-namespace DharmaDuel.Desktop.Tests.Interface;
+namespace DharmaDuel.Engine.Tests.UI;
 
 public class TextLayoutTests
 {

@@ -5,7 +5,7 @@ using DharmaDuel.Game.Menus;
 using DharmaDuel.Game.Names;
 using DharmaDuel.Game.State;
 
-namespace DharmaDuel.Desktop.Tests.Interface;
+namespace DharmaDuel.Game.Tests.Scenes;
 
 /// <summary>The title screen built headless, as the window would show it.</summary>
 public sealed class TitleScreenTests : IDisposable
