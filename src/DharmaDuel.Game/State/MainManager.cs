@@ -14,6 +14,9 @@ public sealed partial class MainManager : Component
     /// <summary>Heroes 0 to 4 are the ones the weapon ledger and the hero unlocks know.</summary>
     internal const int LedgerHeroCount = 5;
 
+    /// <summary>Most upgrades a weapon can have.</summary>
+    public const int MaxWeaponUpgrade = SaveRepair.MaxWeaponUpgrade;
+
     // ---- Designer-set content (comes with the scene) ----
 
     /// <summary>Designer-set. Hero templates by hero index; the match copies the chosen one into the fight.</summary>
@@ -140,7 +143,11 @@ public sealed partial class MainManager : Component
     public List<WeaponData> ownedWeapons = [];
 
     /// <summary>Writes the save file's bytes; tests swap in one that fails.</summary>
-    internal IFileContentWriter saveFileWriter = DirectFileContentWriter.Instance;
+    internal IFileContentWriter saveFileWriter
+    {
+        get => saveStore.Writer;
+        set => saveStore.Writer = value;
+    }
 
     /// <summary>Single-instance rule, then the save file is loaded and written back.</summary>
     protected override void Awake()

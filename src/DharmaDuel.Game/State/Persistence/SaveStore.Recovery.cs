@@ -6,13 +6,13 @@ namespace DharmaDuel.Game.State;
 
 // What happens when the save file on disk is not a save: it is never deleted or overwritten, but
 // kept aside under a new name, and the backup or a new game takes its place.
-public sealed partial class MainManager
+public sealed partial class SaveStore
 {
     /// <summary>
     /// The record in a save file, or null with the reason. The form the cipher switch names is
     /// tried first, then the other one, so turning the switch either way loses nothing.
     /// </summary>
-    private SaveData? ReadSaveFile(string path, bool announce, out string problem)
+    private static SaveData? ReadSaveFile(string path, bool ciphered, bool announce, out string problem)
     {
         string text;
         try
@@ -25,19 +25,19 @@ public sealed partial class MainManager
             return null;
         }
 
-        var record = ParseSaveText(text, enabledEncryption, announce);
+        var record = ParseSaveText(text, ciphered, announce);
         if (record is not null)
         {
             problem = "";
             return record;
         }
 
-        record = ParseSaveText(text, !enabledEncryption, announce);
+        record = ParseSaveText(text, !ciphered, announce);
         if (record is not null)
         {
             if (announce)
             {
-                Debug.Log(enabledEncryption
+                Debug.Log(ciphered
                     ? "save file is plain text while the cipher is on: read as plain text"
                     : "save file is cipher text while the cipher is off: deciphered");
             }
@@ -46,7 +46,7 @@ public sealed partial class MainManager
             return record;
         }
 
-        problem = enabledEncryption ? "does not decipher into a save record" : "is not a save record";
+        problem = ciphered ? "does not decipher into a save record" : "is not a save record";
         return null;
     }
 
@@ -76,7 +76,7 @@ public sealed partial class MainManager
     }
 
     /// <summary>The damaged save goes aside; the backup is loaded when it is good, else the caller starts a new game.</summary>
-    private SaveData? RecoverFromDamagedSave(string path, string problem)
+    private static SaveData? RecoverFromDamagedSave(string path, bool ciphered, string problem)
     {
         TryKeepAside(path, "save file " + problem);
         var backup = BackupFilePath;
@@ -86,7 +86,7 @@ public sealed partial class MainManager
             return null;
         }
 
-        var record = ReadSaveFile(backup, announce: true, out var backupProblem);
+        var record = ReadSaveFile(backup, ciphered, announce: true, out var backupProblem);
         if (record is null)
         {
             // A bad backup would be pushed out by the next good save, so it goes aside too.

@@ -5,8 +5,9 @@ namespace DharmaDuel.Game.State;
 // A save that parses but holds values the game cannot use (edited by hand, or written by a
 // faulty build) is brought to the nearest valid state after migration. Each kind of repair is
 // logged once, so a bad file is easy to spot in the log.
-public sealed partial class MainManager
+internal static partial class SaveRepair
 {
+    private const int LedgerHeroCount = MainManager.LedgerHeroCount;
     private const int LevelCount = 100;
     private const int StageCount = 10;
     private const int MaxStars = 3;
@@ -16,7 +17,7 @@ public sealed partial class MainManager
     public const int MaxWeaponUpgrade = 5;
 
     /// <summary>Repairs every out-of-range value of a migrated record, in place.</summary>
-    internal static void RepairSaveData(SaveData record)
+    public static void Repair(SaveData record)
     {
         RepairStars(record);
         RepairProgress(record);
@@ -126,7 +127,7 @@ public sealed partial class MainManager
         LogIf(mended, "save repair: volumes outside 0 to 1 set to the nearest");
     }
 
-    private static bool IsLedgerHero(int index) => index >= 0 && index < LedgerHeroCount;
+    internal static bool IsLedgerHero(int index) => index >= 0 && index < LedgerHeroCount;
 
     private static bool ClampVolume(ref float volume)
     {
