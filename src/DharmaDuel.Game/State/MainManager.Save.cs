@@ -58,28 +58,36 @@ public sealed partial class MainManager
     /// <summary>Sets the store to a new game.</summary>
     public void LoadDefaultData()
     {
-        isPaid = false;
-        playerCharacterIndex = 0;
-        playerWeaponIndex = 0;
-        gameCoins = 0;
-        playerXp = 0;
-        characterUnlocked = 0;
-        unlockedStages = 1;
-        unlockedLevels = 1;
-        selectedStage = 1;
-        selectedLevel = 1;
-        weaponUnlocked = 1;
-        purchasedCharacters = [0];
-        masterVolume = 1f;
-        soundFxVolume = 1f;
-        musicVolume = 1f;
-        isInTutorial = true;
-        tutorialId = 0;
-        purchasedWeapons = FirstWeaponOfEachHero();
-        levelStarData = [.. Enumerable.Range(0, 100).Select(i => new LevelData { levelNumber = i + 1 })];
-        ownedWeapons = [.. purchasedWeapons.Select(w => w.Copy())];
-        RestoreEquippedWeapon();
+        OverrideGameData(NewGameRecord());
         Debug.LogFormat("created new data since empty {0}", levelStarData.Count);
+    }
+
+    /// <summary>The record of a new game, in the current save format.</summary>
+    internal static SaveData NewGameRecord()
+    {
+        var weapons = FirstWeaponOfEachHero();
+        return new SaveData
+        {
+            versionId = CurrentVersionId,
+            isPaid = false,
+            playerCharacterIndex = 0,
+            playerWeaponIndex = 0,
+            gameCoins = 0,
+            playerXp = 0,
+            characterUnlocked = 0,
+            unlockedStages = 1,
+            unlockedLevels = 1,
+            weaponUnlocked = 1,
+            purchasedCharacters = [0],
+            masterVolume = 1f,
+            soundFxVolume = 1f,
+            musicVolume = 1f,
+            isInTutorial = true,
+            tutorialId = 0,
+            purchasedWeapons = weapons,
+            levelStarsList = [.. Enumerable.Range(0, 100).Select(i => new LevelData { levelNumber = i + 1 })],
+            ownedWeapons = [.. weapons.Select(w => w.Copy())],
+        };
     }
 
     /// <summary>Brings a record of an older save format up to the current one, in place.</summary>

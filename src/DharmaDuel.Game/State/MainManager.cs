@@ -14,6 +14,12 @@ public sealed partial class MainManager : Component
     /// <summary>Heroes 0 to 4 are the ones the weapon ledger and the hero unlocks know.</summary>
     internal const int LedgerHeroCount = 5;
 
+    /// <summary>The game's version, as shown to the player and printed by the command line.</summary>
+    public const string CurrentVersionName = "7.0.0";
+
+    /// <summary>The build number and save-format version of this build.</summary>
+    public const int CurrentVersionId = 5;
+
     /// <summary>Most upgrades a weapon can have.</summary>
     public const int MaxWeaponUpgrade = SaveRepair.MaxWeaponUpgrade;
 
@@ -51,10 +57,10 @@ public sealed partial class MainManager : Component
     public int playerXp;
 
     /// <summary>Version shown to the player.</summary>
-    public string versionName = "7.0.0";
+    public string versionName = CurrentVersionName;
 
     /// <summary>Build number and save-format version, written into every save.</summary>
-    public int versionId = 5;
+    public int versionId = CurrentVersionId;
 
     /// <summary>Saved. Chosen hero index.</summary>
     public int playerCharacterIndex;

@@ -63,17 +63,36 @@ internal static partial class SaveRepair
     private static void RepairProgress(SaveData record)
     {
         var levels = record.unlockedLevels;
-        if (Clamp(ref record.unlockedLevels, 1, LevelCount))
+        var stages = record.unlockedStages;
+        if (levels is < 1 or > LevelCount)
         {
+            // Clamping would hand out the whole game; the stars say how far the player really got.
+            var highestWithStars = record.levelStarsList.FindLastIndex(l => l.starsEarned > 0) + 1;
+            record.unlockedLevels = Math.Clamp(highestWithStars + 1, 1, LevelCount);
             LogRepair("save repair: unlockedLevels {0} set to {1}", levels, record.unlockedLevels);
+            record.unlockedStages = StageOf(record.unlockedLevels);
+        }
+        else
+        {
+            // Reaching a level means reaching its stage.
+            Clamp(ref record.unlockedStages, StageOf(record.unlockedLevels), StageCount);
         }
 
-        // Reaching a level means reaching its stage.
-        var stages = record.unlockedStages;
-        var stageOfLevel = (record.unlockedLevels - 1) / 10 + 1;
-        if (Clamp(ref record.unlockedStages, stageOfLevel, StageCount))
+        if (record.unlockedStages != stages)
         {
             LogRepair("save repair: unlockedStages {0} set to {1}", stages, record.unlockedStages);
+        }
+
+        var coins = record.gameCoins;
+        if (Clamp(ref record.gameCoins, 0, int.MaxValue))
+        {
+            LogRepair("save repair: gameCoins {0} set to 0", coins);
+        }
+
+        var xp = record.playerXp;
+        if (Clamp(ref record.playerXp, 0, int.MaxValue))
+        {
+            LogRepair("save repair: playerXp {0} set to 0", xp);
         }
 
         var tutorial = record.tutorialId;
@@ -126,6 +145,8 @@ internal static partial class SaveRepair
         mended |= ClampVolume(ref record.musicVolume);
         LogIf(mended, "save repair: volumes outside 0 to 1 set to the nearest");
     }
+
+    private static int StageOf(int level) => (level - 1) / 10 + 1;
 
     internal static bool IsLedgerHero(int index) => index >= 0 && index < LedgerHeroCount;
 

@@ -49,7 +49,8 @@ public sealed partial class SaveStore
             return null;
         }
 
-        return ReadSaveFile(path, ciphered, announce: true, out var problem) ?? RecoverFromDamagedSave(path, ciphered, problem);
+        return ReadSaveFile(path, ciphered, announce: true, out var problem, out var salvageable)
+            ?? (salvageable is null ? RecoverFromDamagedSave(path, ciphered, problem) : SalvageDamagedSave(path, ciphered, problem, salvageable));
     }
 
     /// <summary>
@@ -75,7 +76,7 @@ public sealed partial class SaveStore
             if (File.Exists(path))
             {
                 // Only a good save may push the previous backup out; anything else is kept aside.
-                if (ReadSaveFile(path, ciphered, announce: false, out var problem) is not null)
+                if (ReadSaveFile(path, ciphered, announce: false, out var problem, out _) is not null)
                 {
                     backup = BackupFilePath;
                 }
