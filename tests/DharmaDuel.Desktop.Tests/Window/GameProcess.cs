@@ -3,8 +3,8 @@ using System.Text;
 
 namespace DharmaDuel.Desktop.Tests.Window;
 
-/// <summary>What one run of the game printed and how it ended.</summary>
-internal sealed record GameRun(int ExitCode, string Output)
+/// <summary>What one run of the game printed (both streams in order, and each alone) and how it ended.</summary>
+internal sealed record GameRun(int ExitCode, string Output, string StandardOutput = "", string Error = "")
 {
     /// <summary>The printed lines, in order.</summary>
     public string[] Lines => Output.Split('\n', StringSplitOptions.TrimEntries);
@@ -42,9 +42,11 @@ internal static class GameProcess
         }
 
         var output = new StringBuilder();
+        var standardOutput = new StringBuilder();
+        var error = new StringBuilder();
         using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
+        process.OutputDataReceived += (_, e) => Append(output, standardOutput, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(output, error, e.Data);
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -56,12 +58,12 @@ internal static class GameProcess
         }
 
         process.WaitForExit(); // drains the output readers
-        return new GameRun(process.ExitCode, Text(output));
+        return new GameRun(process.ExitCode, Text(output, output), Text(output, standardOutput), Text(output, error));
     }
 
     public static GameRun Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
-    private static void Append(StringBuilder output, string? line)
+    private static void Append(StringBuilder output, StringBuilder stream, string? line)
     {
         if (line == null)
         {
@@ -71,14 +73,15 @@ internal static class GameProcess
         lock (output)
         {
             output.Append(line).Append('\n');
+            stream.Append(line).Append('\n');
         }
     }
 
-    private static string Text(StringBuilder output)
+    private static string Text(StringBuilder gate, StringBuilder text)
     {
-        lock (output)
+        lock (gate)
         {
-            return output.ToString();
+            return text.ToString();
         }
     }
 }
