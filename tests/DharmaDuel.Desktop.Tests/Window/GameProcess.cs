@@ -18,15 +18,28 @@ internal static class GameProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
 
-    public static GameRun Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    public static GameRun Run(IReadOnlyDictionary<string, string?> environment, params string[] args) => Run(null, environment, args);
+
+    /// <summary>Runs the game on a virtual screen of its own, such as "800x600x24" (needs xvfb-run).</summary>
+    public static GameRun RunOnScreen(string screen, params string[] args) => Run(screen, new Dictionary<string, string?>(), args);
+
+    private static GameRun Run(string? screen, IReadOnlyDictionary<string, string?> environment, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(screen is null ? "dotnet" : "xvfb-run")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (screen is not null)
+        {
+            foreach (string arg in new[] { "-a", "-s", $"-screen 0 {screen}", "dotnet" })
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
+
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DharmaDuel.dll"));
         foreach (string arg in args)
