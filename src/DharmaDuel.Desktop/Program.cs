@@ -4,6 +4,7 @@ using DharmaDuel.Engine;
 using DharmaDuel.Desktop.Audio;
 using DharmaDuel.Engine.Audio;
 using DharmaDuel.Game.Names;
+using DharmaDuel.Game.State;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace DharmaDuel.Desktop;
@@ -18,21 +19,58 @@ internal static class Program
     /// <summary>The random seed of a <c>--bench</c> run that names none.</summary>
     private const ulong BenchSeed = 2026;
 
+    /// <summary>The exit code when another copy of the game holds the data folder.</summary>
+    private const int FolderInUseExitCode = 3;
+
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine(options.Error);
+            return CommandLine.ErrorExitCode;
+        }
+
+        if (options.ShowHelp || options.ShowVersion)
+        {
+            var lines = options.ShowHelp ? CommandLine.HelpLines() : [$"Dharma Duel {MainManager.CurrentVersionName} (build {MainManager.CurrentVersionId})"];
+            foreach (string line in lines)
+            {
+                Console.Out.WriteLine(line);
+            }
+
+            return 0;
+        }
+
+        // Before anything can open the sound library, so that its own lines never reach the terminal.
+        SoundLibraryLog.Quiet();
 
         // The world owns the log, the data folder and the random streams, so it comes first.
         using var world = new World();
-        Debug.AddSink(new ConsoleLogSink());
+        var console = new ConsoleLogSink();
+        Debug.AddSink(console);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => world.Log.Write(LogLevel.Error, $"unhandled error: {e.ExceptionObject}");
 
         string dataFolder = ResolveDataFolder(options);
         Application.persistentDataPath = dataFolder;
+
+        // Taken before the log is opened: a second copy must not even rotate the first one's log.
+        using var folderLock = DataFolderLock.Take(dataFolder, out bool inUse, out string? lockFailure);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"the data folder {dataFolder} is in use by another copy of Dharma Duel; close that copy or choose another folder with --data-dir");
+            return FolderInUseExitCode;
+        }
+
         var logFile = FileLogSink.Open(dataFolder, out string? logFailure);
         if (logFile != null)
         {
             Debug.AddSink(logFile);
+        }
+        else
+        {
+            // Nothing else keeps the errors: they go where a terminal or a script still sees them apart.
+            console.ErrorsToStandardError = true;
         }
 
         try
@@ -40,12 +78,12 @@ internal static class Program
             Debug.Log($"Dharma Duel starting; data folder {dataFolder}");
             if (logFailure != null)
             {
-                Debug.LogWarning($"the log file cannot be written in {dataFolder}: {logFailure}");
+                Debug.LogError($"the log file cannot be written in {dataFolder}: {logFailure}");
             }
 
-            foreach (string problem in options.Problems)
+            if (lockFailure != null)
             {
-                Debug.LogWarning(problem);
+                Debug.LogWarning($"the data folder cannot hold a lock file, so a second copy of the game is not kept out: {lockFailure}");
             }
 
             // A bench run without --seed still draws the same frames (embers, trails) every time, so runs compare.

@@ -11,7 +11,8 @@ namespace DharmaDuel.Content.Scenes;
 /// <summary>
 /// Scene 0, the main menu. The game state store comes first, so that its creation step has loaded the save
 /// file before any menu widget reads progress. Until the menu screens exist the scene is a title screen: the
-/// game's name, the version text, the coin balance and the experience points on a dark panel.
+/// game's name, the version text, the coin balance and the experience points on a dark panel, and a notice
+/// while progress cannot be saved.
 /// </summary>
 public static class MainMenuScene
 {
@@ -51,6 +52,11 @@ public static class MainMenuScene
         var coins = counters.gameObject.AddComponent<GameCoins>();
         coins.coinsText = CounterRow(counters.transform, "Coins", 0f);
         coins.xpText = CounterRow(counters.transform, "Experience", 76f);
+
+        var notice = UiBuilder.Child("SaveNotice", inside).Anchor(BottomCentre, new Vector2(0f, -74f), new Vector2(960f, 60f))
+            .WithText("", UiSkin.SmallSize, UiSkin.Parchment, TextAnchor.MiddleCenter);
+        notice.wrap = true;
+        notice.gameObject.AddComponent<SaveNotice>().noticeText = notice;
 
         var version = UiBuilder.Child("Version", inside).Anchor(BottomCentre, new Vector2(0f, -28f), new Vector2(1000f, 44f))
             .WithText("", UiSkin.SmallSize, UiSkin.Muted, TextAnchor.MiddleCenter);

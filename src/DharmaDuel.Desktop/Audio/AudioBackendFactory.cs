@@ -10,8 +10,8 @@ namespace DharmaDuel.Desktop.Audio;
 /// </summary>
 internal static class AudioBackendFactory
 {
-    /// <summary>Logged once when the machine has no usable sound device.</summary>
-    public const string NoDeviceLine = "no sound device: the game runs silently";
+    /// <summary>The start of the one line logged when the machine has no usable sound device; the reason follows.</summary>
+    public const string NoDeviceLine = "sound is off, the game runs silently: no sound device could be opened";
 
     private static bool? deviceOpened;
 
@@ -38,8 +38,8 @@ internal static class AudioBackendFactory
         }
         catch (Exception e) when (e is NoAudioHardwareException or DllNotFoundException or TypeInitializationException or InvalidOperationException)
         {
-            Debug.Log(NoDeviceLine);
-            Debug.LogWarning($"sound device: {e.GetType().Name}: {e.Message}");
+            string reason = e.Message.Replace(", see console output for details", "", StringComparison.Ordinal).TrimEnd('.');
+            Debug.Log($"{NoDeviceLine} ({reason})");
             return false;
         }
     }

@@ -3,14 +3,44 @@ using System.Globalization;
 namespace DharmaDuel.Desktop;
 
 /// <summary>
-/// The host's command-line flags. Parsing never fails: an unknown flag or a bad value is noted in
-/// <see cref="Problems"/> (the host logs each one) and otherwise ignored, so a typo never stops the game.
-/// Both <c>--flag value</c> and <c>--flag=value</c> are accepted.
+/// The host's command-line flags, read by the rules of <see cref="Flags"/>. Anything that cannot be used
+/// (an unknown flag, a missing or bad value, a flag given twice or where it means nothing) is an error:
+/// <see cref="Error"/> holds one line naming the flag and what it takes, and the host exits with
+/// <see cref="ErrorExitCode"/> before any window opens. Both <c>--flag value</c> and <c>--flag=value</c> work.
 /// </summary>
 internal sealed class CommandLine
 {
     /// <summary>Multisample count asked of the driver when <c>--msaa-samples</c> is not given.</summary>
     public const int DefaultMsaaSamples = 4;
+
+    /// <summary>The exit code of a command line that cannot be used.</summary>
+    public const int ErrorExitCode = 2;
+
+    /// <summary>The scene names <c>--scene</c> takes.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench"];
+
+    /// <summary>Every flag, in the order <c>--help</c> and the README list them.</summary>
+    public static readonly IReadOnlyList<Flag> Flags =
+    [
+        new("--data-dir", "DIR", "a folder", "Use DIR as the data folder (save file, log and lock file).",
+            (c, v) => Set(() => c.DataDir = v)),
+        new("--seed", "N", "a whole number from 0 to 18446744073709551615", "Seed the game's random source, so a match can be replayed. Without it, a seed is drawn and logged as `random seed N`.",
+            (c, v) => ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong n) && Set(() => c.Seed = n)),
+        new("--frames", "N", "a whole number of frames, 1 or more", "Run N frames of exactly 1/60 s each, then exit with code 0 (smoke tests: the same N always shows the same moment).",
+            (c, v) => Whole(v, min: 1) is int n && Set(() => c.Frames = n)),
+        new("--screenshot", "FILE", "a file name", "Save the last frame as a PNG.",
+            (c, v) => Set(() => c.ScreenshotPath = v)),
+        new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
+            (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
+        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene).",
+            (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
+        new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
+            (c, _) => Set(() => c.Bench = true)),
+        new("--help", null, null, "Print this list of flags, one line each, and exit with code 0.",
+            (c, _) => Set(() => c.ShowHelp = true)),
+        new("--version", null, null, "Print the game's version and exit with code 0.",
+            (c, _) => Set(() => c.ShowVersion = true)),
+    ];
 
     /// <summary>Run this many frames, then exit with 0 (smoke tests); null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -30,120 +60,123 @@ internal sealed class CommandLine
     /// <summary>A named showroom scene to open instead of the menu (kept for the content viewer).</summary>
     public string? Scene { get; private set; }
 
-    /// <summary>One line per ignored flag or value, ready for the log.</summary>
-    public IReadOnlyList<string> Problems => problems;
-
-    private readonly List<string> problems = [];
-
     /// <summary>True with <c>--bench</c>: measure frame times of the scene and print one summary line.</summary>
     public bool Bench { get; private set; }
 
-    /// <summary>Reads the flags; never throws.</summary>
-    public static CommandLine Parse(IReadOnlyList<string> args)
+    /// <summary>True with <c>--help</c>: print the flags and exit.</summary>
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>True with <c>--version</c>: print the version and exit.</summary>
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>Why the command line cannot be used, in one line; null when it can.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The lines <c>--help</c> prints: a usage line, then one line per flag.</summary>
+    public static IEnumerable<string> HelpLines()
+    {
+        yield return "Usage: DharmaDuel [flags]; both --flag value and --flag=value work.";
+        foreach (var flag in Flags)
+        {
+            yield return $"  {flag.Usage,-22} {flag.Meaning.Replace("`", "", StringComparison.Ordinal)}";
+        }
+    }
+
+    /// <summary>Reads the flags; never throws. A command line that cannot be used sets <see cref="Error"/>.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args) => Parse(args, Flags);
+
+    /// <summary>Reads <paramref name="args"/> by the rules of <paramref name="flags"/> (tests give their own table).</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args, IReadOnlyList<Flag> flags)
     {
         ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(flags);
         var line = new CommandLine();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            string flag = arg;
-            string? inlineValue = null;
-            int equals = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
-            {
-                flag = arg[..equals];
-                inlineValue = arg[(equals + 1)..];
-            }
-
-            if (flag == "--bench" && inlineValue == null)
-            {
-                line.Bench = true;
-                continue;
-            }
-
-            if (!Knows(flag))
-            {
-                line.problems.Add($"unknown command-line flag ignored: {arg}");
-                continue;
-            }
-
-            string? value = inlineValue;
-            if (value == null)
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    value = args[++i];
-                }
-                else
-                {
-                    line.problems.Add($"command-line flag {flag} needs a value; ignored");
-                    continue;
-                }
-            }
-
-            line.Apply(flag, value);
-        }
-
+        line.Error = line.Read(args, flags);
         return line;
     }
 
-    private static bool Knows(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--seed" or "--msaa-samples" or "--scene";
-
-    private void Apply(string flag, string value)
+    private string? Read(IReadOnlyList<string> args, IReadOnlyList<Flag> flags)
     {
-        switch (flag)
+        var given = new List<Flag>();
+        for (int i = 0; i < args.Count; i++)
         {
-            case "--frames":
-                Frames = Number(flag, value, min: 1) ?? Frames;
-                break;
-            case "--msaa-samples":
-                MsaaSamples = Number(flag, value, min: 0) ?? MsaaSamples;
-                break;
-            case "--seed":
-                Seed = SeedNumber(flag, value) ?? Seed;
-                break;
-            case "--screenshot":
-                ScreenshotPath = Text(flag, value) ?? ScreenshotPath;
-                break;
-            case "--data-dir":
-                DataDir = Text(flag, value) ?? DataDir;
-                break;
-            default:
-                Scene = Text(flag, value) ?? Scene;
-                break;
-        }
-    }
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                return $"{arg} is not a flag; flags start with -- (see --help)";
+            }
 
-    private int? Number(string flag, string value, int min)
-    {
-        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) && number >= min)
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            string name = equals > 2 ? arg[..equals] : arg;
+            string? value = equals > 2 ? arg[(equals + 1)..] : null;
+            var flag = flags.FirstOrDefault(f => f.Name == name);
+            if (flag is null)
+            {
+                return $"{name} is not a flag of this game (see --help)";
+            }
+
+            if (given.Contains(flag))
+            {
+                return $"{name} is given twice";
+            }
+
+            given.Add(flag);
+            if (flag.Value is null)
+            {
+                if (value is not null)
+                {
+                    return $"{name} takes no value";
+                }
+
+                flag.Apply(this, "");
+                continue;
+            }
+
+            if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+
+            if (string.IsNullOrEmpty(value))
+            {
+                return $"{name} needs a value: {flag.Accepts}";
+            }
+
+            if (!flag.Apply(this, value))
+            {
+                return $"{name} {value}: {name} takes {flag.Accepts}";
+            }
+        }
+
+        foreach (var flag in given)
         {
-            return number;
+            if (flag.MeansNothingWithout is string needed && !given.Any(f => f.Name == needed))
+            {
+                return $"{flag.Name} means nothing without {needed}";
+            }
         }
 
-        problems.Add($"command-line flag {flag} has a bad value ignored: {value}");
         return null;
     }
 
-    private ulong? SeedNumber(string flag, string value)
+    /// <summary>Runs a setter and accepts the value.</summary>
+    private static bool Set(Action set)
     {
-        if (ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out ulong number))
-        {
-            return number;
-        }
-
-        problems.Add($"command-line flag {flag} has a bad value ignored: {value}");
-        return null;
+        set();
+        return true;
     }
 
-    private string? Text(string flag, string value)
-    {
-        if (value.Length > 0)
-        {
-            return value;
-        }
+    private static int? Whole(string value, int min) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min ? n : null;
 
-        problems.Add($"command-line flag {flag} has an empty value; ignored");
-        return null;
+    /// <summary>
+    /// One flag: its name, the placeholder of its value (null for a switch), what values it takes, one line
+    /// of meaning, how a value is applied (false turns the value down), and the flag without which it
+    /// means nothing, if any.
+    /// </summary>
+    internal sealed record Flag(string Name, string? Value, string? Accepts, string Meaning, Func<CommandLine, string, bool> Apply, string? MeansNothingWithout = null)
+    {
+        /// <summary>The flag as written in the help, such as <c>--frames N</c>.</summary>
+        public string Usage => Value is null ? Name : Name + " " + Value;
     }
 }

@@ -8,18 +8,13 @@ using XnaGame = Microsoft.Xna.Framework.Game;
 namespace DharmaDuel.Desktop;
 
 /// <summary>
-/// The MonoGame window around the engine: a resizable 1280x720 window titled "Dharma Duel". Each MonoGame
+/// The MonoGame window around the engine: a resizable window titled "Dharma Duel" with the game's icon, at
+/// 1280x720 or the largest 16:9 size the screen's work area holds. Each MonoGame
 /// update runs exactly one engine frame; each draw clears to the backdrop colour and draws the interface model.
 /// With <c>--frames N</c> the game saves the screenshot (if asked) after drawing frame N and exits with 0.
 /// </summary>
 internal sealed partial class DharmaDuelGame : XnaGame
 {
-    /// <summary>Window size at start, in pixels.</summary>
-    public const int StartWidth = 1280;
-
-    /// <summary>Window height at start, in pixels.</summary>
-    public const int StartHeight = 720;
-
     /// <summary>What the screen shows where nothing is drawn: a deep indigo night.</summary>
     private static readonly XnaColor Backdrop = new(14, 11, 22);
 
@@ -43,10 +38,11 @@ internal sealed partial class DharmaDuelGame : XnaGame
         this.fontFinder = fontFinder;
         this.msaaSamples = msaaSamples;
         devices = new DeviceFeed(world.Input);
+        var (width, height) = WindowShape.StartSize(WindowShape.WorkArea());
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = StartWidth,
-            PreferredBackBufferHeight = StartHeight,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
@@ -64,7 +60,15 @@ internal sealed partial class DharmaDuelGame : XnaGame
         InactiveSleepTime = TimeSpan.Zero;
         Window.Title = "Dharma Duel";
         Window.AllowUserResizing = true;
-        Exiting += (_, _) => SaveScreenshotOnce();
+        Exiting += (_, _) =>
+        {
+            if (!finished)
+            {
+                Debug.Log("the window was closed; exiting");
+            }
+
+            SaveScreenshotOnce();
+        };
         SetUpBench();
     }
 
@@ -73,6 +77,11 @@ internal sealed partial class DharmaDuelGame : XnaGame
 
     protected override void LoadContent()
     {
+        if (!WindowShape.SetIcon(Window.Handle))
+        {
+            Debug.LogWarning("the window system took no icon; the window shows its default one");
+        }
+
         fonts = new FontLibrary(fontFinder);
         ui = new UiRenderer(GraphicsDevice, fonts);
         scene = new SceneRenderer(GraphicsDevice);

@@ -69,13 +69,13 @@ public sealed partial class MainManager
             return;
         }
 
-        if (!IsLedgerHero(weaponId) || weaponLevel < 0)
+        if (!SaveRepair.IsLedgerHero(weaponId) || weaponLevel < 0)
         {
             Debug.LogFormat("weapon {0} level {1} is not in the shop", weaponId, weaponLevel);
             return;
         }
 
-        InsertSorted(ownedWeapons, new WeaponData { weaponId = weaponId, weaponLevel = weaponLevel });
+        SaveRepair.InsertSorted(ownedWeapons, new WeaponData { weaponId = weaponId, weaponLevel = weaponLevel });
         Debug.Log("weapon purchased");
     }
 

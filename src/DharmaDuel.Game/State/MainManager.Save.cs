@@ -2,50 +2,44 @@ using DharmaDuel.Engine;
 
 namespace DharmaDuel.Game.State;
 
-// The save file: loading (with migration, recovery and repair), saving, and the copies between
-// the store and the save record.
+// Loading and saving: the save file itself is the save store's; here are the new game, migration
+// and the copies between the store and the save record.
 public sealed partial class MainManager
 {
     /// <summary>Name of the save file in the private data folder.</summary>
-    public const string SaveFileName = "savefile.json";
+    public const string SaveFileName = SaveStore.SaveFileName;
 
     /// <summary>Suffix of the previous good save, kept beside the save file.</summary>
-    public const string BackupSuffix = ".bak";
+    public const string BackupSuffix = SaveStore.BackupSuffix;
 
     /// <summary>Stem of the names under which damaged saves are kept aside: savefile.json.damaged-1, -2, ...</summary>
-    public const string DamagedSuffix = ".damaged-";
+    public const string DamagedSuffix = SaveStore.DamagedSuffix;
 
     /// <summary>Full path of the save file.</summary>
-    public static string SaveFilePath => Path.Combine(Application.persistentDataPath, SaveFileName);
+    public static string SaveFilePath => SaveStore.SaveFilePath;
 
     /// <summary>Full path of the backup of the save file.</summary>
-    public static string BackupFilePath => SaveFilePath + BackupSuffix;
+    public static string BackupFilePath => SaveStore.BackupFilePath;
+
+    /// <summary>The save file this store reads and writes.</summary>
+    public SaveStore saveStore { get; } = new();
 
     /// <summary>
     /// Reads the save file, or makes a new game, and writes the file back. A damaged file is kept
-    /// aside and the backup, or a new game, takes its place (see <see cref="ReadSaveFile"/>).
+    /// aside and salvaged, or the backup, or a new game, takes its place (see <see cref="SaveStore.Load"/>).
     /// </summary>
     public void LoadGame()
     {
-        var path = SaveFilePath;
-        if (File.Exists(path))
+        var record = saveStore.Load(enabledEncryption);
+        if (record is null)
         {
-            var record = ReadSaveFile(path, announce: true, out var problem) ?? RecoverFromDamagedSave(path, problem);
-            if (record is null)
-            {
-                LoadDefaultData();
-            }
-            else
-            {
-                InitilizeMissingValue(record);
-                RepairSaveData(record);
-                OverrideGameData(record);
-            }
+            LoadDefaultData();
         }
         else
         {
-            Debug.Log("No load");
-            LoadDefaultData();
+            InitilizeMissingValue(record);
+            RepairSaveData(record);
+            OverrideGameData(record);
         }
 
         SaveGame();
@@ -56,67 +50,44 @@ public sealed partial class MainManager
     /// one it replaces becomes the backup. A failed write is logged and leaves both files as they
     /// were; the next save tries again.
     /// </summary>
-    public void SaveGame()
-    {
-        var text = SaveFileText.Write(OverrideSaveData());
-        if (enabledEncryption)
-        {
-            var cipher = Utils.EncryptAES(text);
-            Debug.Log("non encrypt - " + text.Length + " encrypt - " + cipher.Length);
-            text = cipher;
-        }
+    public void SaveGame() => saveStore.Save(OverrideSaveData(), enabledEncryption);
 
-        var path = SaveFilePath;
-        try
-        {
-            Directory.CreateDirectory(Application.persistentDataPath);
-            string? backup = null;
-            if (File.Exists(path))
-            {
-                // Only a good save may push the previous backup out; anything else is kept aside.
-                if (ReadSaveFile(path, announce: false, out var problem) is not null)
-                {
-                    backup = BackupFilePath;
-                }
-                else
-                {
-                    KeepAside(path, "save file " + problem);
-                }
-            }
-
-            AtomicFile.WriteAllText(path, text, backup, saveFileWriter);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Debug.LogError("save failed, the game goes on and the next save tries again: " + e.Message);
-        }
-    }
+    /// <summary>Repairs every out-of-range value of a migrated record, in place.</summary>
+    internal static void RepairSaveData(SaveData record) => SaveRepair.Repair(record);
 
     /// <summary>Sets the store to a new game.</summary>
     public void LoadDefaultData()
     {
-        isPaid = false;
-        playerCharacterIndex = 0;
-        playerWeaponIndex = 0;
-        gameCoins = 0;
-        playerXp = 0;
-        characterUnlocked = 0;
-        unlockedStages = 1;
-        unlockedLevels = 1;
-        selectedStage = 1;
-        selectedLevel = 1;
-        weaponUnlocked = 1;
-        purchasedCharacters = [0];
-        masterVolume = 1f;
-        soundFxVolume = 1f;
-        musicVolume = 1f;
-        isInTutorial = true;
-        tutorialId = 0;
-        purchasedWeapons = FirstWeaponOfEachHero();
-        levelStarData = [.. Enumerable.Range(0, 100).Select(i => new LevelData { levelNumber = i + 1 })];
-        ownedWeapons = [.. purchasedWeapons.Select(w => w.Copy())];
-        RestoreEquippedWeapon();
+        OverrideGameData(NewGameRecord());
         Debug.LogFormat("created new data since empty {0}", levelStarData.Count);
+    }
+
+    /// <summary>The record of a new game, in the current save format.</summary>
+    internal static SaveData NewGameRecord()
+    {
+        var weapons = FirstWeaponOfEachHero();
+        return new SaveData
+        {
+            versionId = CurrentVersionId,
+            isPaid = false,
+            playerCharacterIndex = 0,
+            playerWeaponIndex = 0,
+            gameCoins = 0,
+            playerXp = 0,
+            characterUnlocked = 0,
+            unlockedStages = 1,
+            unlockedLevels = 1,
+            weaponUnlocked = 1,
+            purchasedCharacters = [0],
+            masterVolume = 1f,
+            soundFxVolume = 1f,
+            musicVolume = 1f,
+            isInTutorial = true,
+            tutorialId = 0,
+            purchasedWeapons = weapons,
+            levelStarsList = [.. Enumerable.Range(0, 100).Select(i => new LevelData { levelNumber = i + 1 })],
+            ownedWeapons = [.. weapons.Select(w => w.Copy())],
+        };
     }
 
     /// <summary>Brings a record of an older save format up to the current one, in place.</summary>

@@ -15,6 +15,15 @@ public sealed partial class MainManager : Component
     /// <summary>Heroes 0 to 4 are the ones the weapon ledger and the hero unlocks know.</summary>
     internal const int LedgerHeroCount = 5;
 
+    /// <summary>The game's version, as shown to the player and printed by the command line.</summary>
+    public const string CurrentVersionName = "7.0.0";
+
+    /// <summary>The build number and save-format version of this build.</summary>
+    public const int CurrentVersionId = 5;
+
+    /// <summary>Most upgrades a weapon can have.</summary>
+    public const int MaxWeaponUpgrade = SaveRepair.MaxWeaponUpgrade;
+
     // ---- Designer-set content (comes with the scene) ----
 
     /// <summary>Designer-set. Hero templates by hero index; the match copies the chosen one into the fight.</summary>
@@ -58,10 +67,10 @@ public sealed partial class MainManager : Component
     public int playerXp;
 
     /// <summary>Version shown to the player.</summary>
-    public string versionName = "7.0.0";
+    public string versionName = CurrentVersionName;
 
     /// <summary>Build number and save-format version, written into every save.</summary>
-    public int versionId = 5;
+    public int versionId = CurrentVersionId;
 
     /// <summary>Saved. Chosen hero index.</summary>
     public int playerCharacterIndex;
@@ -150,7 +159,11 @@ public sealed partial class MainManager : Component
     public List<WeaponData> ownedWeapons = [];
 
     /// <summary>Writes the save file's bytes; tests swap in one that fails.</summary>
-    internal IFileContentWriter saveFileWriter = DirectFileContentWriter.Instance;
+    internal IFileContentWriter saveFileWriter
+    {
+        get => saveStore.Writer;
+        set => saveStore.Writer = value;
+    }
 
     /// <summary>Single-instance rule, then the save file is loaded and written back.</summary>
     protected override void Awake()

@@ -66,7 +66,7 @@ public sealed class SoundDeviceTests : IDisposable
     {
         var output = RunChild("effects", new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-driver", ["ALSOFT_CONF"] = "/nonexistent" });
         Assert.Contains("backend NullAudioBackend", output);
-        Assert.Single(output.Split('\n'), l => l.Trim() == $"log: {AudioBackendFactory.NoDeviceLine}");
+        Assert.Single(output.Split('\n'), l => l.Trim().StartsWith($"log: {AudioBackendFactory.NoDeviceLine} (", StringComparison.Ordinal));
         Assert.Contains("done", output);
     }
 

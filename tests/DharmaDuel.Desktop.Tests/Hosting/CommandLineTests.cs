@@ -13,8 +13,9 @@ public class CommandLineTests
         Assert.Null(line.Seed);
         Assert.Null(line.Scene);
         Assert.False(line.Bench);
+        Assert.False(line.ShowHelp || line.ShowVersion);
         Assert.Equal(4, line.MsaaSamples);
-        Assert.Empty(line.Problems);
+        Assert.Null(line.Error);
     }
 
     [Fact]
@@ -23,6 +24,7 @@ public class CommandLineTests
         var line = CommandLine.Parse(["--frames", "120", "--screenshot=/tmp/shot.png", "--data-dir", "/tmp/data dir",
             "--seed=18446744073709551615", "--msaa-samples", "0", "--bench", "--scene", "fighters"]);
 
+        Assert.Null(line.Error);
         Assert.Equal(120, line.Frames);
         Assert.Equal("/tmp/shot.png", line.ScreenshotPath);
         Assert.Equal("/tmp/data dir", line.DataDir);
@@ -30,38 +32,70 @@ public class CommandLineTests
         Assert.Equal(0, line.MsaaSamples);
         Assert.Equal("fighters", line.Scene);
         Assert.True(line.Bench);
-        Assert.Empty(line.Problems);
     }
 
     [Theory]
-    [InlineData(new[] { "--fullscreen" }, "unknown command-line flag ignored: --fullscreen")]
-    [InlineData(new[] { "level" }, "unknown command-line flag ignored: level")]
-    [InlineData(new[] { "--frames", "many" }, "command-line flag --frames has a bad value ignored: many")]
-    [InlineData(new[] { "--frames", "0" }, "command-line flag --frames has a bad value ignored: 0")]
-    [InlineData(new[] { "--msaa-samples", "-2" }, "command-line flag --msaa-samples has a bad value ignored: -2")]
-    [InlineData(new[] { "--seed", "-1" }, "command-line flag --seed has a bad value ignored: -1")]
-    [InlineData(new[] { "--screenshot" }, "command-line flag --screenshot needs a value; ignored")]
-    [InlineData(new[] { "--data-dir=" }, "command-line flag --data-dir has an empty value; ignored")]
-    public void A_flag_that_cannot_be_used_is_reported_and_changes_nothing(string[] args, string problem)
+    [InlineData(new[] { "--fullscreen" }, "--fullscreen is not a flag of this game (see --help)")]
+    [InlineData(new[] { "--fullscreen=yes" }, "--fullscreen is not a flag of this game (see --help)")]
+    [InlineData(new[] { "level" }, "level is not a flag; flags start with -- (see --help)")]
+    [InlineData(new[] { "--frames", "abc" }, "--frames abc: --frames takes a whole number of frames, 1 or more")]
+    [InlineData(new[] { "--frames", "0" }, "--frames 0: --frames takes a whole number of frames, 1 or more")]
+    [InlineData(new[] { "--frames=99999999999" }, "--frames 99999999999: --frames takes a whole number of frames, 1 or more")]
+    [InlineData(new[] { "--msaa-samples", "x" }, "--msaa-samples x: --msaa-samples takes a whole number, 0 or more")]
+    [InlineData(new[] { "--msaa-samples", "-2" }, "--msaa-samples -2: --msaa-samples takes a whole number, 0 or more")]
+    [InlineData(new[] { "--seed", "-1" }, "--seed -1: --seed takes a whole number from 0 to 18446744073709551615")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench")]
+    [InlineData(new[] { "--screenshot" }, "--screenshot needs a value: a file name")]
+    [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value: a folder")]
+    [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value: a folder")]
+    [InlineData(new[] { "--bench=1" }, "--bench takes no value")]
+    [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given twice")]
+    public void A_flag_that_cannot_be_used_is_one_error_line_naming_it_and_what_it_takes(string[] args, string error)
     {
-        var line = CommandLine.Parse(args);
+        Assert.Equal(error, CommandLine.Parse(args).Error);
+    }
 
-        Assert.Equal([problem], line.Problems);
-        Assert.Null(line.Frames);
-        Assert.Null(line.ScreenshotPath);
-        Assert.Null(line.DataDir);
-        Assert.Null(line.Seed);
-        Assert.Equal(4, line.MsaaSamples);
+    [Theory]
+    [InlineData(new[] { "--hero", "2" }, "--hero means nothing without --scene")]
+    [InlineData(new[] { "--hero", "2", "--scene", "duel" }, null)]
+    [InlineData(new[] { "--scene", "duel", "--hero=9" }, "--hero 9: --hero takes a hero from 0 to 4")]
+    public void A_flag_given_where_it_means_nothing_is_an_error_by_the_same_rules(string[] args, string? error)
+    {
+        CommandLine.Flag[] flags =
+        [
+            .. CommandLine.Flags,
+            new("--hero", "N", "a hero from 0 to 4", "Fight as hero N.", (_, v) => v is "0" or "1" or "2" or "3" or "4", MeansNothingWithout: "--scene"),
+        ];
+
+        Assert.Equal(error, CommandLine.Parse(args, flags).Error);
     }
 
     [Fact]
-    public void A_flag_missing_its_value_does_not_swallow_the_next_flag()
+    public void Help_has_one_line_per_flag_and_the_readme_table_lists_the_same_flags_with_the_same_meanings()
     {
-        var line = CommandLine.Parse(["--data-dir", "--frames", "5", "--typo", "--seed", "7"]);
+        var help = CommandLine.HelpLines().Skip(1).ToList();
+        var readme = File.ReadAllLines(FindReadme())
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .Select(l => l.Split('|', StringSplitOptions.TrimEntries))
+            .Select(cells => (Usage: cells[1].Trim('`'), Meaning: cells[2]))
+            .ToList();
 
-        Assert.Null(line.DataDir);
-        Assert.Equal(5, line.Frames);
-        Assert.Equal(7UL, line.Seed);
-        Assert.Equal(["command-line flag --data-dir needs a value; ignored", "unknown command-line flag ignored: --typo"], line.Problems);
+        Assert.Equal(CommandLine.Flags.Count, help.Count);
+        Assert.Equal(CommandLine.Flags.Select(f => (f.Usage, f.Meaning)), readme);
+        Assert.All(help.Zip(CommandLine.Flags), pair => Assert.StartsWith("  " + pair.Second.Usage + " ", pair.First));
+    }
+
+    private static string FindReadme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string path = Path.Combine(dir.FullName, "README.md");
+            if (File.Exists(path) && File.Exists(Path.Combine(dir.FullName, "DharmaDuel.slnx")))
+            {
+                return path;
+            }
+        }
+
+        throw new FileNotFoundException("README.md above the test folder");
     }
 }

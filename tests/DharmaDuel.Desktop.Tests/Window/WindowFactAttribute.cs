@@ -15,3 +15,18 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of window tests that each start a virtual screen of their own; skipped without xvfb-run.</summary>
+public sealed class VirtualScreenTheoryAttribute : TheoryAttribute
+{
+    public VirtualScreenTheoryAttribute()
+    {
+        string? path = Environment.GetEnvironmentVariable("PATH");
+        bool found = OperatingSystem.IsLinux() && path != null
+            && path.Split(Path.PathSeparator).Any(dir => File.Exists(Path.Combine(dir, "xvfb-run")));
+        if (!found)
+        {
+            Skip = "xvfb-run is not installed: these tests start virtual screens of given sizes";
+        }
+    }
+}

@@ -57,16 +57,15 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void Without_the_flag_the_data_folder_comes_from_the_environment_and_bad_flags_are_logged()
+    public void Without_the_flag_the_data_folder_comes_from_the_environment()
     {
         var environment = new Dictionary<string, string?> { ["DHARMADUEL_DATA_DIR"] = DataDir };
 
-        var run = GameProcess.Run(environment, "--frames", "3", "--msaa-samples", "0", "--no-such-flag");
+        var run = GameProcess.Run(environment, "--frames", "3", "--msaa-samples", "0");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains($"Dharma Duel starting; data folder {DataDir}", run.Lines);
-        Assert.Contains("unknown command-line flag ignored: --no-such-flag", run.Lines);
-        Assert.Contains("unknown command-line flag ignored: --no-such-flag", File.ReadAllLines(Path.Combine(DataDir, FileLogSink.FileName)));
+        Assert.Contains($"Dharma Duel starting; data folder {DataDir}", File.ReadAllLines(Path.Combine(DataDir, FileLogSink.FileName)));
         Assert.True(File.Exists(Path.Combine(DataDir, "savefile.json")));
     }
 

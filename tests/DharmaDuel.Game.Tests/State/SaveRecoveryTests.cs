@@ -15,8 +15,7 @@ public sealed class SaveRecoveryTests : IDisposable
         { "is not a save record", [] },
         { "is not a save record", Encoding.UTF8.GetBytes("{\"versionId\":5,\"gameCo") },
         { "is not a save record", Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "is not a save record", Encoding.UTF8.GetBytes("{\"versionId\":5,\"isPaid\":\"yes\"}") },
-        { "is not a save record", Encoding.UTF8.GetBytes("{\"purchasedWeapons\":null}") },
+        { "is not a save record", Encoding.UTF8.GetBytes("\"gameCoins\"") },
         { "is not a save record", Encoding.UTF8.GetBytes("\u4e00\u4e01\u4e02\u4e03\u4e04\u4e05\u4e06\u4e07AAAAAAAAAAAAAAAAAAAAAA==") },
         { "cannot be read", [0x7B, 0xFF, 0xFE, 0x7D] },
     };

@@ -38,11 +38,6 @@ public sealed class SaveRepairTests : IDisposable
             s => Assert.Equal((1, 1), (s.unlockedLevels, s.selectedLevel))
         },
         {
-            "a level beyond the last", r => { r["unlockedLevels"] = 140; r["unlockedStages"] = 10; },
-            "save repair: unlockedLevels 140 set to 100",
-            s => Assert.Equal(100, s.unlockedLevels)
-        },
-        {
             "a stage beyond the last", r => r["unlockedStages"] = 12,
             "save repair: unlockedStages 12 set to 10",
             s => Assert.Equal((10, 10), (s.unlockedStages, s.selectedStage))
@@ -148,6 +143,41 @@ public sealed class SaveRepairTests : IDisposable
         using var nextLog = Debug.Capture();
         world.Restart();
         Assert.Empty(nextLog.Lines);
+    }
+
+    public static TheoryData<string, int, int, int, int, int, string[], (int Levels, int Stages, int Coins, int Xp)> ProgressRepairs => new()
+    {
+        { "a level beyond the last, no stars", 140, 10, 0, 0, 0, ["unlockedLevels 140 set to 1", "unlockedStages 10 set to 1"], (1, 1, 0, 0) },
+        { "a level beyond the last, stars up to 23", 999, 10, 23, 0, 0, ["unlockedLevels 999 set to 24", "unlockedStages 10 set to 3"], (24, 3, 0, 0) },
+        { "a level beyond the last, every level starred", 101, 10, 100, 0, 0, ["unlockedLevels 101 set to 100"], (100, 10, 0, 0) },
+        { "a negative level, stars up to 9", -4, 1, 9, 0, 0, ["unlockedLevels -4 set to 10"], (10, 1, 0, 0) },
+        { "a level below the first, stages ahead of the stars", 0, 6, 30, 0, 0, ["unlockedLevels 0 set to 31", "unlockedStages 6 set to 4"], (31, 4, 0, 0) },
+        { "negative coins", 12, 2, 11, -50, 40, ["gameCoins -50 set to 0"], (12, 2, 0, 40) },
+        { "negative experience", 12, 2, 11, 70, -1, ["playerXp -1 set to 0"], (12, 2, 70, 0) },
+        { "a level in range is left alone", 57, 6, 3, 10, 20, [], (57, 6, 10, 20) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProgressRepairs))]
+    public void Progress_out_of_range_is_repaired_from_the_stars_earned_and_never_gives_levels_away(
+        string fault, int levels, int stages, int lastStarredLevel, int coins, int xp, string[] logLines, (int Levels, int Stages, int Coins, int Xp) expected)
+    {
+        Assert.NotEmpty(fault);
+        world.WriteSave(StoreWorld.NewGameSave(r =>
+        {
+            r["unlockedLevels"] = levels;
+            r["unlockedStages"] = stages;
+            r["gameCoins"] = coins;
+            r["playerXp"] = xp;
+            r["levelStarsList"] = Stars(100, n => n <= lastStarredLevel ? 1 + n % 3 : 0);
+        }));
+        using var log = Debug.Capture();
+
+        var store = world.CreateStore();
+
+        Assert.Equal(logLines.Select(l => "save repair: " + l), log.Lines.Where(l => l.StartsWith("save repair", StringComparison.Ordinal)));
+        Assert.Equal(expected, (store.unlockedLevels, store.unlockedStages, store.gameCoins, store.playerXp));
+        Assert.Equal((expected.Levels, expected.Stages), (store.selectedLevel, store.selectedStage));
     }
 
     [Fact]

@@ -5,8 +5,9 @@ namespace DharmaDuel.Game.State;
 // A save that parses but holds values the game cannot use (edited by hand, or written by a
 // faulty build) is brought to the nearest valid state after migration. Each kind of repair is
 // logged once, so a bad file is easy to spot in the log.
-public sealed partial class MainManager
+internal static partial class SaveRepair
 {
+    private const int LedgerHeroCount = MainManager.LedgerHeroCount;
     private const int LevelCount = 100;
     private const int StageCount = 10;
     private const int MaxStars = 3;
@@ -16,7 +17,7 @@ public sealed partial class MainManager
     public const int MaxWeaponUpgrade = 5;
 
     /// <summary>Repairs every out-of-range value of a migrated record, in place.</summary>
-    internal static void RepairSaveData(SaveData record)
+    public static void Repair(SaveData record)
     {
         RepairStars(record);
         RepairProgress(record);
@@ -62,17 +63,36 @@ public sealed partial class MainManager
     private static void RepairProgress(SaveData record)
     {
         var levels = record.unlockedLevels;
-        if (Clamp(ref record.unlockedLevels, 1, LevelCount))
+        var stages = record.unlockedStages;
+        if (levels is < 1 or > LevelCount)
         {
+            // Clamping would hand out the whole game; the stars say how far the player really got.
+            var highestWithStars = record.levelStarsList.FindLastIndex(l => l.starsEarned > 0) + 1;
+            record.unlockedLevels = Math.Clamp(highestWithStars + 1, 1, LevelCount);
             LogRepair("save repair: unlockedLevels {0} set to {1}", levels, record.unlockedLevels);
+            record.unlockedStages = StageOf(record.unlockedLevels);
+        }
+        else
+        {
+            // Reaching a level means reaching its stage.
+            Clamp(ref record.unlockedStages, StageOf(record.unlockedLevels), StageCount);
         }
 
-        // Reaching a level means reaching its stage.
-        var stages = record.unlockedStages;
-        var stageOfLevel = (record.unlockedLevels - 1) / 10 + 1;
-        if (Clamp(ref record.unlockedStages, stageOfLevel, StageCount))
+        if (record.unlockedStages != stages)
         {
             LogRepair("save repair: unlockedStages {0} set to {1}", stages, record.unlockedStages);
+        }
+
+        var coins = record.gameCoins;
+        if (Clamp(ref record.gameCoins, 0, int.MaxValue))
+        {
+            LogRepair("save repair: gameCoins {0} set to 0", coins);
+        }
+
+        var xp = record.playerXp;
+        if (Clamp(ref record.playerXp, 0, int.MaxValue))
+        {
+            LogRepair("save repair: playerXp {0} set to 0", xp);
         }
 
         var tutorial = record.tutorialId;
@@ -126,7 +146,9 @@ public sealed partial class MainManager
         LogIf(mended, "save repair: volumes outside 0 to 1 set to the nearest");
     }
 
-    private static bool IsLedgerHero(int index) => index >= 0 && index < LedgerHeroCount;
+    private static int StageOf(int level) => (level - 1) / 10 + 1;
+
+    internal static bool IsLedgerHero(int index) => index >= 0 && index < LedgerHeroCount;
 
     private static bool ClampVolume(ref float volume)
     {

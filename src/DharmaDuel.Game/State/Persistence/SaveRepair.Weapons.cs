@@ -4,7 +4,7 @@ namespace DharmaDuel.Game.State;
 
 // Repairs of the weapon ledger: one equipped entry per hero in hero order, every equipped weapon
 // owned, the owned list clean and sorted, and each weapon's count from its own owned record.
-public sealed partial class MainManager
+internal static partial class SaveRepair
 {
     private static void RepairWeapons(SaveData record)
     {
@@ -65,7 +65,7 @@ public sealed partial class MainManager
     }
 
     /// <summary>Adds a weapon at its place in the list sorted by id, then level.</summary>
-    private static void InsertSorted(List<WeaponData> owned, WeaponData weapon)
+    internal static void InsertSorted(List<WeaponData> owned, WeaponData weapon)
     {
         var at = owned.FindIndex(w => w.weaponId > weapon.weaponId || (w.weaponId == weapon.weaponId && w.weaponLevel > weapon.weaponLevel));
         owned.Insert(at < 0 ? owned.Count : at, weapon);

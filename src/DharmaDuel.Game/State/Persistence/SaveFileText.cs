@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 
 namespace DharmaDuel.Game.State;
@@ -36,6 +37,24 @@ internal static class SaveFileText
 
         return record;
     }
+
+    /// <summary>The text as a JSON object, or null when it is anything else (a syntax error, an array, a number).</summary>
+    public static JsonObject? TryReadObject(string text)
+    {
+        try
+        {
+            return JsonNode.Parse(text) as JsonObject;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            // ArgumentException: a key given twice.
+            return null;
+        }
+    }
+
+    /// <summary>The record's keys with the type each holds, in file order.</summary>
+    public static IEnumerable<(string Key, Type Type)> Keys =>
+        SaveFileJsonContext.Default.SaveData.Properties.Select(p => (p.Name, p.PropertyType));
 }
 
 /// <summary>Compiled JSON contract of the save record: public fields, nulls refused where the record has none.</summary>
