@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace DharmaDuel.Engine;
 
-/// <summary>Which per-step operations a component type overrides, found once per type.</summary>
+/// <summary>Which per-step operations a component type overrides, and its declared order, found once per type.</summary>
 internal sealed class ComponentHooks
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> cache = new();
@@ -14,7 +14,11 @@ internal sealed class ComponentHooks
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasTriggerEnter = Overrides(type, "OnTriggerEnter", typeof(Physics.Collider));
+        Order = type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.order ?? 0;
     }
+
+    /// <summary>The type's declared <see cref="UpdateOrderAttribute"/>: lower runs earlier in each step, 0 by default.</summary>
+    public int Order { get; }
 
     public bool HasUpdate { get; }
 

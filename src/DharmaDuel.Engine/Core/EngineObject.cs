@@ -3,7 +3,9 @@ namespace DharmaDuel.Engine;
 /// <summary>
 /// Base of everything the engine owns: objects and their components. Equality with null follows the
 /// object's life: once an object has been removed from its world it compares equal to null, so game
-/// code can ask "is my partner still there?" with a plain null check.
+/// code can ask "is my partner still there?" with a plain null check. <c>==</c>, <c>!=</c> and the truth test
+/// follow that rule; <see cref="Equals(object?)"/> and <see cref="GetHashCode"/> are plain identity, so
+/// collections keyed by engine objects keep working after a removal.
 /// </summary>
 public abstract class EngineObject
 {
@@ -74,9 +76,15 @@ public abstract class EngineObject
     /// <summary>True for a live object.</summary>
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.isDestroyed;
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && isDestroyed;
+    /// <summary>
+    /// Identity: true only for this very object, alive or not. Unlike <c>==</c> it ignores the object's life, so
+    /// a removed object stays findable in the sets and dictionaries that hold it, and it agrees with
+    /// <see cref="GetHashCode"/>.
+    /// </summary>
+    public sealed override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
-    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
+    /// <summary>The identity hash, fixed for the object's whole life.</summary>
+    public sealed override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 
     public override string ToString() => $"{name} ({GetType().Name})";
 }

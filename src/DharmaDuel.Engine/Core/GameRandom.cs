@@ -39,10 +39,10 @@ public sealed class RandomStream
     public RandomStream(ulong seed)
     {
         var x = seed;
-        s0 = SplitMix(ref x);
-        s1 = SplitMix(ref x);
-        s2 = SplitMix(ref x);
-        s3 = SplitMix(ref x);
+        s0 = SplitMix64.Next(ref x);
+        s1 = SplitMix64.Next(ref x);
+        s2 = SplitMix64.Next(ref x);
+        s3 = SplitMix64.Next(ref x);
     }
 
     /// <summary>An integer in [a, b): b is excluded; a when b ≤ a.</summary>
@@ -121,15 +121,6 @@ public sealed class RandomStream
     internal static ulong Mix(ulong seed, ulong stream)
     {
         var x = seed ^ (stream * 0x9E37_79B9_7F4A_7C15UL);
-        return SplitMix(ref x);
-    }
-
-    private static ulong SplitMix(ref ulong x)
-    {
-        x += 0x9E37_79B9_7F4A_7C15UL;
-        var z = x;
-        z = (z ^ (z >> 30)) * 0xBF58_476D_1CE4_E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D0_49BB_1331_11EBUL;
-        return z ^ (z >> 31);
+        return SplitMix64.Next(ref x);
     }
 }

@@ -114,7 +114,10 @@ internal sealed class Lifecycle(World world)
         }
     }
 
-    /// <summary>Runs the start step of every waiting component that is enabled on an active object, in creation order.</summary>
+    /// <summary>
+    /// Runs the start step of every waiting component that is enabled on an active object: by declared
+    /// <see cref="UpdateOrderAttribute"/>, then in the order they woke (creation order).
+    /// </summary>
     public void RunPendingStarts()
     {
         if (pendingStart.Count == 0)
@@ -124,6 +127,7 @@ internal sealed class Lifecycle(World world)
 
         // Start steps may create objects; theirs wait for the next pass.
         var count = pendingStart.Count;
+        SortByDeclaredOrder(count);
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
@@ -167,6 +171,30 @@ internal sealed class Lifecycle(World world)
 
         c.isDestroyed = true;
         world.Scheduler.Forget(c);
+    }
+
+    // A stable insertion sort of the waiting components by declared order: one pass over the list when
+    // nothing declares an order, which is nearly always, and no allocation.
+    private void SortByDeclaredOrder(int count)
+    {
+        for (var i = 1; i < count; i++)
+        {
+            var c = pendingStart[i];
+            var order = c.hooks.Order;
+            var j = i - 1;
+            if (pendingStart[j].hooks.Order <= order)
+            {
+                continue;
+            }
+
+            while (j >= 0 && pendingStart[j].hooks.Order > order)
+            {
+                pendingStart[j + 1] = pendingStart[j];
+                j--;
+            }
+
+            pendingStart[j + 1] = c;
+        }
     }
 
     private void Wake(Component c)

@@ -6,6 +6,9 @@ public sealed partial class World
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, long DueTicks)> delayedDestroys = [];
 
+    // The place of the component being run in the current step, -1 between steps.
+    private int stepCursor = -1;
+
     /// <summary>
     /// Runs one frame of <paramref name="unscaledSeconds"/> (rounded to whole clock ticks and capped at
     /// four fixed steps). The order is fixed:
@@ -21,7 +24,8 @@ public sealed partial class World
     /// enable and start steps here, before the frame is drawn;</item>
     /// <item><see cref="FramePhase.Render"/>: the render model is brought up to date and the host draws it.</item>
     /// </list>
-    /// Components are called in creation order within each step.
+    /// Within each step components are called by their type's declared <see cref="UpdateOrderAttribute"/>
+    /// (lower first, 0 without one), and in creation order among equal orders.
     /// </summary>
     public void Frame(double unscaledSeconds)
     {
@@ -101,28 +105,70 @@ public sealed partial class World
 
     private void RunComponents(Step step)
     {
-        // Components added during the step wait for the next one (they need their start step first).
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        // Components added during the step are not run in it (they need their start step first), but one
+        // inserted before the cursor moves it on, so that nobody runs twice or is passed over.
+        try
         {
-            var c = components[i];
-            if (c.isDestroyed || !c.hasStarted || !c.isEnabledNow)
+            for (stepCursor = 0; stepCursor < components.Count; stepCursor++)
             {
-                continue;
-            }
+                var c = components[stepCursor];
+                if (c.isDestroyed || !c.hasStarted || !c.isEnabledNow)
+                {
+                    continue;
+                }
 
-            switch (step)
-            {
-                case Step.Fixed when c.hooks.HasFixedUpdate:
-                    c.FixedUpdate();
-                    break;
-                case Step.Update when c.hooks.HasUpdate:
-                    c.Update();
-                    break;
-                case Step.Late when c.hooks.HasLateUpdate:
-                    c.LateUpdate();
-                    break;
+                switch (step)
+                {
+                    case Step.Fixed when c.hooks.HasFixedUpdate:
+                        c.FixedUpdate();
+                        break;
+                    case Step.Update when c.hooks.HasUpdate:
+                        c.Update();
+                        break;
+                    case Step.Late when c.hooks.HasLateUpdate:
+                        c.LateUpdate();
+                        break;
+                }
             }
+        }
+        finally
+        {
+            stepCursor = -1;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the component list sorted by declared order, then creation order, when a component registers,
+    /// so the steps never sort: a newcomer goes after every component of its order or lower.
+    /// </summary>
+    private void InsertInUpdateOrder(Component c)
+    {
+        var order = c.hooks.Order;
+        var high = components.Count;
+        if (high == 0 || components[high - 1].hooks.Order <= order)
+        {
+            components.Add(c);
+            return;
+        }
+
+        var low = 0;
+        while (low < high)
+        {
+            var middle = (low + high) >>> 1;
+            if (components[middle].hooks.Order <= order)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle;
+            }
+        }
+
+        components.Insert(low, c);
+        if (low <= stepCursor)
+        {
+            stepCursor++;
         }
     }
 

@@ -123,7 +123,7 @@ public sealed partial class World
     internal void Register(Component c)
     {
         c.creationIndex = nextCreationIndex++;
-        components.Add(c);
+        InsertInUpdateOrder(c);
     }
 
     internal void RequestSceneLoad(int buildIndex)

@@ -15,24 +15,6 @@ public sealed class AttackWarning : Component
     /// <summary>Raised as the player starts an attack; handlers of ended components are skipped.</summary>
     public event WarningMessage? warningMessage;
 
-    /// <summary>Calls every handler in the order they subscribed; nothing happens without one.</summary>
-    public void CallWarningMessage()
-    {
-        var handlers = warningMessage;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            if (handler.Target is EngineObject owner && !owner.IsAlive)
-            {
-                warningMessage -= (WarningMessage)handler;
-                continue;
-            }
-
-            ((WarningMessage)handler)();
-        }
-    }
+    /// <summary>Calls every live handler in the order they subscribed; nothing happens without one.</summary>
+    public void CallWarningMessage() => LiveEvent.Raise(ref warningMessage, static handler => handler());
 }

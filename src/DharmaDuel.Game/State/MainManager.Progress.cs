@@ -31,8 +31,8 @@ public sealed partial class MainManager
     public void UpdateGameCoin(int coins)
     {
         gameCoins += coins;
-        updateGameCoinEvent = WithoutEndedSubscribers(updateGameCoinEvent);
-        updateGameCoinEvent?.Invoke();
+        // The menus' counters subscribe when they start and never unsubscribe, while the store outlives their scene.
+        LiveEvent.Raise(ref updateGameCoinEvent, static handler => handler());
         Debug.LogFormat("game coin event: {0}", gameCoins);
     }
 
@@ -40,10 +40,8 @@ public sealed partial class MainManager
     public void UpdatePlayerXP(int xp)
     {
         playerXp += xp;
-        updatePlayerXpEvent = WithoutEndedSubscribers(updatePlayerXpEvent);
-        if (updatePlayerXpEvent is not null)
+        if (LiveEvent.Raise(ref updatePlayerXpEvent, static handler => handler()))
         {
-            updatePlayerXpEvent();
             Debug.Log("xp udpated");
         }
     }
@@ -70,28 +68,4 @@ public sealed partial class MainManager
 
     /// <summary>Sets the current tutorial step.</summary>
     public void SetTutorialId(int id) => tutorialId = id;
-
-    /// <summary>
-    /// The counters of the menus subscribe when they start and never unsubscribe, while the store
-    /// outlives their scene; a subscriber whose component or object has ended is dropped here
-    /// instead of being called.
-    /// </summary>
-    private static T? WithoutEndedSubscribers<T>(T? handlers)
-        where T : Delegate
-    {
-        if (handlers is null)
-        {
-            return null;
-        }
-
-        foreach (var handler in handlers.GetInvocationList())
-        {
-            if (handler.Target is EngineObject owner && !owner.IsAlive)
-            {
-                handlers = (T?)Delegate.Remove(handlers, handler);
-            }
-        }
-
-        return handlers;
-    }
 }

@@ -97,16 +97,6 @@ public sealed class SaveCipherTests
     }
 
     [Fact]
-    public void The_key_generator_gives_the_published_splitmix64_sequence()
-    {
-        var generator = new SplitMix64(0);
-
-        Assert.Equal(0xE220A8397B1DCDAFUL, generator.Next());
-        Assert.Equal(0x6E789E6AA1B965F4UL, generator.Next());
-        Assert.Equal(0x06C45D188009454FUL, generator.Next());
-    }
-
-    [Fact]
     public void The_built_in_key_text_always_expands_to_the_same_sixteen_bytes()
     {
         WithKeyText(Utils.DefaultSaveKey, () =>

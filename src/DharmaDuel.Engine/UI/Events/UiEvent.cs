@@ -61,15 +61,17 @@ public abstract class UiEventBase
         return call;
     }
 
-    /// <summary>A handler that belongs to a component which has been removed is never called.</summary>
-    private protected static bool IsGone(Delegate handler) => handler.Target is EngineObject { IsAlive: false };
-
-    /// <summary>A new list without every copy of <paramref name="handler"/>; the same list when it holds none.</summary>
-    private protected static TDelegate[] Without<TDelegate>(TDelegate[] list, TDelegate handler)
+    /// <summary>How many subscribers a code handler list holds, copies counted.</summary>
+    private protected static int Count<TDelegate>(TDelegate? handlers)
         where TDelegate : Delegate
     {
-        var kept = Array.FindAll(list, h => !h.Equals(handler));
-        return kept.Length == list.Length ? list : kept;
+        var count = 0;
+        foreach (var _ in Delegate.EnumerateInvocationList(handlers))
+        {
+            count++;
+        }
+
+        return count;
     }
 }
 
@@ -77,12 +79,12 @@ public abstract class UiEventBase
 [Serializable]
 public class UiEvent : UiEventBase
 {
-    // Replaced whole on every change, so a raise in progress keeps the list it started with.
+    // A delegate list is replaced whole on every change, so a raise in progress keeps the list it started with.
     [NonSerialized]
-    private Action[] listeners = [];
+    private Action? listeners;
 
     /// <inheritdoc />
-    public override int listenerCount => listeners.Length;
+    public override int listenerCount => Count(listeners);
 
     private protected override Type? ValueType => null;
 
@@ -90,14 +92,14 @@ public class UiEvent : UiEventBase
     public void AddListener(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        listeners = [.. listeners, handler];
+        listeners += handler;
     }
 
     /// <summary>Removes every copy of a code handler added before; the scene's wiring stays.</summary>
-    public void RemoveListener(Action handler) => listeners = Without(listeners, handler);
+    public void RemoveListener(Action handler) => listeners = (Action?)Delegate.RemoveAll(listeners, handler);
 
     /// <summary>Removes every handler that code added; the scene's wiring stays.</summary>
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => listeners = null;
 
     /// <summary>Raises the event: the scene's wiring, then the code handlers.</summary>
     public void Invoke()
@@ -107,13 +109,7 @@ public class UiEvent : UiEventBase
             wiring[i].Invoke(null);
         }
 
-        foreach (var handler in listeners)
-        {
-            if (!IsGone(handler))
-            {
-                handler();
-            }
-        }
+        LiveEvent.Raise(ref listeners);
     }
 }
 
@@ -122,10 +118,10 @@ public class UiEvent : UiEventBase
 public class UiEvent<T> : UiEventBase
 {
     [NonSerialized]
-    private Action<T>[] listeners = [];
+    private Action<T>? listeners;
 
     /// <inheritdoc />
-    public override int listenerCount => listeners.Length;
+    public override int listenerCount => Count(listeners);
 
     private protected override Type? ValueType => typeof(T);
 
@@ -133,14 +129,14 @@ public class UiEvent<T> : UiEventBase
     public void AddListener(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        listeners = [.. listeners, handler];
+        listeners += handler;
     }
 
     /// <summary>Removes every copy of a code handler added before; the scene's wiring stays.</summary>
-    public void RemoveListener(Action<T> handler) => listeners = Without(listeners, handler);
+    public void RemoveListener(Action<T> handler) => listeners = (Action<T>?)Delegate.RemoveAll(listeners, handler);
 
     /// <summary>Removes every handler that code added; the scene's wiring stays.</summary>
-    public void RemoveAllListeners() => listeners = [];
+    public void RemoveAllListeners() => listeners = null;
 
     /// <summary>Raises the event with <paramref name="value"/>: the scene's wiring, then the code handlers.</summary>
     public void Invoke(T value)
@@ -150,12 +146,6 @@ public class UiEvent<T> : UiEventBase
             wiring[i].Invoke(value);
         }
 
-        foreach (var handler in listeners)
-        {
-            if (!IsGone(handler))
-            {
-                handler(value);
-            }
-        }
+        LiveEvent.Raise(ref listeners, value);
     }
 }

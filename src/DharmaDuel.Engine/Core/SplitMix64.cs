@@ -1,10 +1,11 @@
-namespace DharmaDuel.Game.State;
+namespace DharmaDuel.Engine;
 
 /// <summary>
-/// The SplitMix64 generator, written out here so that the save key made from a seed is the same on
-/// every run, device and runtime version (the runtime's own seeded generator promises none of that).
+/// The SplitMix64 generator, written out here so that a sequence made from a seed is the same on every run,
+/// device and runtime version (the runtime's own seeded generator promises none of that). The save key and
+/// the seeding of every <see cref="RandomStream"/> come from it, so its outputs must never change.
 /// </summary>
-internal struct SplitMix64
+public struct SplitMix64
 {
     private ulong state;
 
@@ -12,12 +13,15 @@ internal struct SplitMix64
     public SplitMix64(ulong seed) => state = seed;
 
     /// <summary>The next 64 random bits.</summary>
-    public ulong Next()
+    public ulong Next() => Next(ref state);
+
+    /// <summary>Advances <paramref name="state"/> by one step and returns its 64 random bits.</summary>
+    public static ulong Next(ref ulong state)
     {
-        state += 0x9E3779B97F4A7C15UL;
+        state += 0x9E37_79B9_7F4A_7C15UL;
         var z = state;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z = (z ^ (z >> 30)) * 0xBF58_476D_1CE4_E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D0_49BB_1331_11EBUL;
         return z ^ (z >> 31);
     }
 
