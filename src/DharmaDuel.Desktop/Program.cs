@@ -4,6 +4,7 @@ using DharmaDuel.Engine;
 using DharmaDuel.Desktop.Audio;
 using DharmaDuel.Engine.Audio;
 using DharmaDuel.Game.Names;
+using DharmaDuel.Game.Services;
 using DharmaDuel.Game.State;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -90,6 +91,9 @@ internal static class Program
             ulong seed = options.Seed ?? (options.Bench ? BenchSeed : GameRandom.DrawSeed());
             GameRandom.SetSeed(seed);
             Debug.Log($"random seed {seed}");
+
+            // Read by the local ads and analytics providers when the first scene makes them; the host always has a window.
+            ServiceSettings.Current = new ServiceSettings { AdsNoFill = options.AdsNoFill, AnalyticsCollection = !options.NoAnalytics, HasWindow = true };
 
             var audio = AudioSystem.For(world);
             audio.Backend = AudioBackendFactory.Create();

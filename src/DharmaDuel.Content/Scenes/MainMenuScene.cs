@@ -30,6 +30,7 @@ public static class MainMenuScene
     {
         ArgumentNullException.ThrowIfNull(world);
         StoreContent.Fill(new GameObject("MainManager").AddComponent<MainManager>());
+        ServiceObjects.AddAdsAndAnalytics();
         SceneServices.AddLongLivedServices();
         SceneServices.AddMixerAndMusic(SoundLibrary.Shared.menuMusic);
 

@@ -123,6 +123,11 @@ public sealed partial class InputSystem
         {
             time += unscaledDeltaSeconds;
             TrackCurrentGamepad();
+            if (SettleHold())
+            {
+                return;
+            }
+
             var count = enabledMaps.Count;
             if (updateBuffer.Length < count)
             {

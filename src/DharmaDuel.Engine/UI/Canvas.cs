@@ -18,6 +18,12 @@ public sealed class Canvas : Component
     /// <summary>Draw order among canvases: higher draws on top; equal orders draw in creation order.</summary>
     public int sortingOrder;
 
+    /// <summary>
+    /// While this canvas is shown, canvases drawn under it get no pointer, keyboard or gamepad events: a full-screen
+    /// card takes the input for itself.
+    /// </summary>
+    public bool blocksLowerCanvases;
+
     // Each world's canvases switched on, in the order they were switched on.
     private static readonly WorldLocal<List<Canvas>> enabledCanvases = new(static _ => []);
 

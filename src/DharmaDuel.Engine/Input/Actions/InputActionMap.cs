@@ -117,6 +117,25 @@ public sealed class InputActionMap : IEnumerable<InputAction>
         }
     }
 
+    /// <summary>Cancels the actions as a disable would, but the map stays enabled (the input system holds it).</summary>
+    internal void Hold(double now)
+    {
+        foreach (var action in actionArray)
+        {
+            action.OnDisabled(now);
+        }
+    }
+
+    /// <summary>Arms the actions again after a hold, as an enable would.</summary>
+    internal void Resume()
+    {
+        ResolveIfStale();
+        foreach (var action in actionArray)
+        {
+            action.OnEnabled();
+        }
+    }
+
     /// <summary>Binds the actions again when devices came or went, or the asset's device list or mask changed.</summary>
     private void ResolveIfStale()
     {

@@ -28,7 +28,7 @@ public sealed partial class UiEventSystem
         var bestScore = 0f;
         foreach (var candidate in selectables)
         {
-            if (ReferenceEquals(candidate, from) || !CanFocus(candidate) || !TryCentre(candidate, out var at))
+            if (ReferenceEquals(candidate, from) || !Focusable(candidate) || !TryCentre(candidate, out var at))
             {
                 continue;
             }
@@ -67,7 +67,7 @@ public sealed partial class UiEventSystem
         Vector2 nextAt = default, wrapAt = default;
         foreach (var candidate in selectables)
         {
-            if (ReferenceEquals(candidate, from) || !CanFocus(candidate) || !TryCentre(candidate, out var at))
+            if (ReferenceEquals(candidate, from) || !Focusable(candidate) || !TryCentre(candidate, out var at))
             {
                 continue;
             }
@@ -97,7 +97,7 @@ public sealed partial class UiEventSystem
         Vector2 bestAt = default;
         foreach (var candidate in selectables)
         {
-            if (!CanFocus(candidate) || !TryCentre(candidate, out var at))
+            if (!Focusable(candidate) || !TryCentre(candidate, out var at))
             {
                 continue;
             }

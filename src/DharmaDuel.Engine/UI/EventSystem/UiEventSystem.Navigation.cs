@@ -140,8 +140,8 @@ public sealed partial class UiEventSystem
             return false;
         }
 
-        var start = currentSelectedGameObject?.GetComponent<Selectable>() is { } current && CanFocus(current) ? current
-            : firstSelectedGameObject?.GetComponent<Selectable>() is { } first && CanFocus(first) ? first
+        var start = currentSelectedGameObject?.GetComponent<Selectable>() is { } current && Focusable(current) ? current
+            : firstSelectedGameObject?.GetComponent<Selectable>() is { } first && Focusable(first) ? first
             : TopLeft();
         if (start is not null)
         {

@@ -160,7 +160,7 @@ public sealed partial class UiEventSystem
     private GameObject? Raycast(Vector2 screenPoint, out float scale)
     {
         Canvas.CollectActive(world, canvases);
-        for (var c = canvases.Count - 1; c >= 0; c--)
+        for (var c = canvases.Count - 1; c >= 0 && canvases[c].sortingOrder >= blockingOrder; c--)
         {
             items.Clear();
             UiLayout.Collect(canvases[c], screenSize.X, screenSize.Y, items);

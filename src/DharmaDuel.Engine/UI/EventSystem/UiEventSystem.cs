@@ -26,6 +26,7 @@ public sealed partial class UiEventSystem
     private readonly List<UiDrawItem> items = [];
     private readonly BaseEventData baseData;
     private bool changingSelection;
+    private int blockingOrder = int.MinValue;
 
     private UiEventSystem(World world)
     {
@@ -142,6 +143,28 @@ public sealed partial class UiEventSystem
         }
     }
 
+    /// <summary>The drawing order of the topmost shown canvas that blocks those under it, or the lowest order when none does.</summary>
+    private int FindBlockingOrder()
+    {
+        Canvas.CollectActive(world, canvases);
+        var order = int.MinValue;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.blocksLowerCanvases && canvas.sortingOrder > order)
+            {
+                order = canvas.sortingOrder;
+            }
+        }
+
+        return order;
+    }
+
+    /// <summary>Whether a widget's canvas is not under a blocking canvas.</summary>
+    private bool AboveBlock(Selectable s) => UiGeometry.CanvasOf(s.transform) is not { } canvas || canvas.sortingOrder >= blockingOrder;
+
+    /// <summary>Whether a widget can take the focus now: it can, and no blocking canvas covers it.</summary>
+    private bool Focusable(Selectable s) => CanFocus(s) && AboveBlock(s);
+
     private static T Fresh<T>(T data)
         where T : BaseEventData
     {
@@ -151,6 +174,12 @@ public sealed partial class UiEventSystem
 
     private void Process()
     {
+        blockingOrder = FindBlockingOrder();
+        if (currentSelectedGameObject?.GetComponent<Selectable>() is { } under && !AboveBlock(under))
+        {
+            SetSelectedGameObject(null, showFocus: false);
+        }
+
         // A focused widget that was removed or hidden loses the focus; the next key press finds a new one.
         if (currentSelectedGameObject is { } selected && !selected.activeInHierarchy)
         {
