@@ -43,9 +43,7 @@ public sealed class LocalAds : Component, IAdsService
                 return provider;
             }
 
-            var host = new GameObject("LocalAds");
-            DontDestroyOnLoad(host);
-            provider = host.AddComponent<LocalAds>();
+            provider = new GameObject("LocalAds").AddComponent<LocalAds>();
             shared.Value = provider;
             return provider;
         }
@@ -106,6 +104,8 @@ public sealed class LocalAds : Component, IAdsService
             answers.Enqueue(() => listener.OnAdShowCompleted(adUnitId, state));
         };
     }
+
+    protected override void Awake() => DontDestroyOnLoad(gameObject);
 
     /// <summary>Gives out the answers that arose before this frame's update; later ones wait for the next.</summary>
     protected override void Update()

@@ -20,7 +20,7 @@ public sealed class HardenedRunTests : IDisposable
     [InlineData(new[] { "--frames", "0" }, "--frames 0: --frames takes a whole number of frames, 1 or more")]
     [InlineData(new[] { "--seed", "-1" }, "--seed -1: --seed takes a whole number from 0 to 18446744073709551615")]
     [InlineData(new[] { "--msaa-samples", "x" }, "--msaa-samples x: --msaa-samples takes a whole number, 0 or more")]
-    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad")]
     [InlineData(new[] { "--frames" }, "--frames needs a value: a whole number of frames, 1 or more")]
     public void A_command_line_that_cannot_be_used_prints_one_line_and_exits_with_2_before_any_window(string[] args, string error)
     {
@@ -105,7 +105,7 @@ public sealed class HardenedRunTests : IDisposable
         var run = GameProcess.Run(new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "alsa,no-such-driver" }, "--frames", "3", "--data-dir", DataDir);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        string[] ours = [$"Dharma Duel starting; data folder {DataDir}", "No load", "created new data since empty 100"];
+        string[] ours = [$"Dharma Duel starting; data folder {DataDir}", "No load", "created new data since empty 100", "instance this", "Ads initialization complete."];
         string[] other = [.. run.Lines.Where(l => l.Length > 0 && !ours.Contains(l)
             && !l.StartsWith("random seed ", StringComparison.Ordinal) && !l.StartsWith("graphics: ", StringComparison.Ordinal)
             && !l.StartsWith("ran 3 frames", StringComparison.Ordinal))];
