@@ -17,7 +17,7 @@ public static partial class StageModels
                 Trees(b, random, 24, 15f, 34f, 5f, new Color32(70, 110, 60, 255));
                 break;
             case 2:
-                Trees(b, random, 90, 12.5f, 40f, 7f, new Color32(46, 98, 52, 255));
+                Trees(b, random, 70, 12.5f, 40f, 7f, new Color32(46, 98, 52, 255));
                 break;
             case 3:
                 River(b, random);
@@ -77,10 +77,11 @@ public static partial class StageModels
             var at = Around(random, near, far);
             var h = height * random.Range(0.7f, 1.4f);
             b.color = new Color32(92, 66, 46, 255);
-            b.Capsule(at, at + new Vector3(0f, h * 0.4f, 0f), 0.2f * h / height, segments: 6, domeRings: 1);
+            var r = 0.2f * h / height;
+            b.Tube(at, at + new Vector3(0f, h * 0.4f, 0f), Vector3.UnitX, 5, [new TubeSection(0f, r, r), new TubeSection(1f, r * 0.7f, r * 0.7f)], 0f, 0f);
             b.color = Tint(leaves, random.Range(-0.15f, 0.15f));
             b.placement = Matrix4x4.CreateTranslation(at + new Vector3(0f, h * 0.25f, 0f)) * ZUp;
-            b.Lathe([new Vector2(0f, 0f), new Vector2(h * 0.28f, 0.05f), new Vector2(h * 0.18f, h * 0.4f), new Vector2(h * 0.2f, h * 0.42f), new Vector2(0f, h * 0.8f)], 8);
+            b.Lathe([new Vector2(0f, 0f), new Vector2(h * 0.28f, 0.05f), new Vector2(h * 0.18f, h * 0.4f), new Vector2(h * 0.2f, h * 0.42f), new Vector2(0f, h * 0.8f)], 7);
             b.placement = ZUp;
         }
     }

@@ -129,11 +129,18 @@ public static partial class StageModels
             var r = random.Range(0.8f, 1.05f);
             b.color = Tint(design.WallColor, random.Range(-0.08f, 0.08f));
             var height = design.WallHeight * random.Range(0.7f, 1.3f);
-            b.Ellipsoid(at + new Vector3(0f, height * 0.4f, 0f) + (outward * 0.05f), new Vector3(r, height * 0.6f, 0.8f), turn, segments: 9, rings: 6);
+            b.Ellipsoid(at + new Vector3(0f, height * 0.4f, 0f) + (outward * 0.05f), new Vector3(r, height * 0.6f, 0.8f), turn, segments: 7, rings: 4);
 
             // Snow lying on the boulders' tops.
             b.color = design.TrimColor;
-            b.Ellipsoid(at + new Vector3(0f, height * 0.92f, 0f) + (outward * 0.1f), new Vector3(r * 0.7f, 0.16f, 0.5f), turn, segments: 8, rings: 4);
+            b.Ellipsoid(at + new Vector3(0f, height * 0.92f, 0f) + (outward * 0.1f), new Vector3(r * 0.7f, 0.16f, 0.5f), turn, segments: 6, rings: 3);
+        }
+
+        // A great boulder closes each corner, where the two rows meet.
+        b.color = design.WallColor;
+        foreach (var (sx, sz) in new[] { (1f, 1f), (-1f, 1f), (-1f, -1f), (1f, -1f) })
+        {
+            b.Ellipsoid(new Vector3(sx * (A + 0.7f), design.WallHeight * 0.5f, sz * (A + 0.7f)), new Vector3(1.3f, design.WallHeight * 0.75f, 1.3f), Quaternion.Identity, segments: 8, rings: 5);
         }
     }
 

@@ -23,7 +23,7 @@ public static partial class StageModels
     /// <summary>Half the side of the laid floor, in world units: it runs under the walls.</summary>
     public const float FloorHalf = 12f;
 
-    private const int FloorCells = 48;
+    private const int FloorCells = 40;
 
     /// <summary>From the game's Y-up axes to the model's +Z-up axes (a quarter turn about X).</summary>
     private static readonly Matrix4x4 ZUp = Matrix4x4.CreateRotationX(MathF.PI / 2f);
