@@ -99,7 +99,7 @@ internal static class Program
             audio.Backend = AudioBackendFactory.Create();
             SceneCatalog.Register(world);
             int firstScene = SceneIndexes.MainMenu;
-            if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, out firstScene))
+            if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, new StagePick(options.Stage ?? 1, options.MoodLight), out firstScene))
             {
                 Debug.LogWarning($"scene {options.Scene}: there is no such showroom scene; opening the main menu");
                 firstScene = SceneIndexes.MainMenu;

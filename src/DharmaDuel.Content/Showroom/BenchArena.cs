@@ -64,7 +64,7 @@ public static class BenchArena
         ShowroomHud.Build(withSound: false);
     }
 
-    private static Animator Fighter(GameObject template, GameObject weapon, Vector3 at, float yaw)
+    internal static Animator Fighter(GameObject template, GameObject weapon, Vector3 at, float yaw)
     {
         var fighter = EngineObject.Instantiate(template);
         fighter.transform.position = at;

@@ -9,7 +9,10 @@ public static class ShowroomScenes
     public const int BuildIndex = 100;
 
     /// <summary>Registers the scene called <paramref name="name"/> with <paramref name="world"/> and gives its build index; false for an unknown name.</summary>
-    public static bool TryRegister(World world, string name, out int buildIndex)
+    public static bool TryRegister(World world, string name, out int buildIndex) => TryRegister(world, name, null, out buildIndex);
+
+    /// <summary>As <see cref="TryRegister(World, string, out int)"/>, with the stage and mood the <c>stage</c> scene shows (stage 1 and the level's own draw when null).</summary>
+    public static bool TryRegister(World world, string name, StagePick? stage, out int buildIndex)
     {
         ArgumentNullException.ThrowIfNull(world);
         buildIndex = BuildIndex;
@@ -29,6 +32,9 @@ public static class ShowroomScenes
                 return true;
             case "duel":
                 world.RegisterScene(BuildIndex, Fighters.FighterGallery.BuildDuelScene);
+                return true;
+            case "stage":
+                world.RegisterScene(BuildIndex, StageShowroom.Builder(stage ?? new StagePick()));
                 return true;
             default:
                 buildIndex = -1;

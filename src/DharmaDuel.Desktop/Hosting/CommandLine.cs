@@ -17,7 +17,10 @@ internal sealed class CommandLine
     public const int ErrorExitCode = 2;
 
     /// <summary>The scene names <c>--scene</c> takes.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench", "ad"];
+    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench", "ad", "stage"];
+
+    /// <summary>The moods <c>--mood</c> takes, by light scene.</summary>
+    public static readonly IReadOnlyList<string> MoodNames = ["day", "night", "storm"];
 
     /// <summary>Every flag, in the order <c>--help</c> and the README list them.</summary>
     public static readonly IReadOnlyList<Flag> Flags =
@@ -32,12 +35,16 @@ internal sealed class CommandLine
             (c, v) => Set(() => c.ScreenshotPath = v)),
         new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
             (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
-        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match).",
+        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters).",
             (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
         new("--ads-no-fill", null, null, "The local ads provider has no ad to give: every ad fails to load, and the end-of-match buttons come at once.",
             (c, _) => Set(() => c.AdsNoFill = true)),
         new("--no-analytics", null, null, "Switch analytics collection off: no event is written to `analytics.jsonl` in the data folder.",
             (c, _) => Set(() => c.NoAnalytics = true)),
+        new("--stage", "N", "a stage number from 1 to 10", "The stage the `stage` scene shows (default 1).",
+            (c, v) => Whole(v, min: 1) is int n && n <= 10 && Set(() => c.Stage = n), "--scene stage"),
+        new("--mood", "MOOD", "one of " + string.Join(", ", MoodNames), "The mood the `stage` scene shows, picked by seeding the level's own draw (default: the draw of the game's seed).",
+            (c, v) => MoodNames.Contains(v) && Set(() => c.Mood = v), "--scene stage"),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
             (c, _) => Set(() => c.Bench = true)),
         new("--help", null, null, "Print this list of flags, one line each, and exit with code 0.",
@@ -69,6 +76,15 @@ internal sealed class CommandLine
 
     /// <summary>True with <c>--no-analytics</c>: analytics collection is off.</summary>
     public bool NoAnalytics { get; private set; }
+
+    /// <summary>The stage the <c>stage</c> scene shows, 1 to 10; null for stage 1.</summary>
+    public int? Stage { get; private set; }
+
+    /// <summary>The mood the <c>stage</c> scene shows ("day", "night" or "storm"); null leaves it to the draw.</summary>
+    public string? Mood { get; private set; }
+
+    /// <summary>The light scene of <see cref="Mood"/>: 0 day, 1 night, 2 storm; null without a mood.</summary>
+    public int? MoodLight => Mood is null ? null : MoodNames.ToList().IndexOf(Mood);
 
     /// <summary>True with <c>--bench</c>: measure frame times of the scene and print one summary line.</summary>
     public bool Bench { get; private set; }
@@ -108,6 +124,7 @@ internal sealed class CommandLine
     private string? Read(IReadOnlyList<string> args, IReadOnlyList<Flag> flags)
     {
         var given = new List<Flag>();
+        var values = new Dictionary<string, string>();
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -156,17 +173,31 @@ internal sealed class CommandLine
             {
                 return $"{name} {value}: {name} takes {flag.Accepts}";
             }
+
+            values[name] = value;
         }
 
         foreach (var flag in given)
         {
-            if (flag.MeansNothingWithout is string needed && !given.Any(f => f.Name == needed))
+            if (flag.MeansNothingWithout is string needed && !Holds(needed, given, values))
             {
                 return $"{flag.Name} means nothing without {needed}";
             }
         }
 
         return null;
+    }
+
+    // A flag's need is a flag's name, or a name and the one value it must have ("--scene stage").
+    private static bool Holds(string needed, List<Flag> given, Dictionary<string, string> values)
+    {
+        var space = needed.IndexOf(' ', StringComparison.Ordinal);
+        if (space < 0)
+        {
+            return given.Any(f => f.Name == needed);
+        }
+
+        return values.TryGetValue(needed[..space], out var value) && value == needed[(space + 1)..];
     }
 
     /// <summary>Runs a setter and accepts the value.</summary>
@@ -181,8 +212,8 @@ internal sealed class CommandLine
 
     /// <summary>
     /// One flag: its name, the placeholder of its value (null for a switch), what values it takes, one line
-    /// of meaning, how a value is applied (false turns the value down), and the flag without which it
-    /// means nothing, if any.
+    /// of meaning, how a value is applied (false turns the value down), and the flag (or flag and value,
+    /// such as <c>--scene stage</c>) without which it means nothing, if any.
     /// </summary>
     internal sealed record Flag(string Name, string? Value, string? Accepts, string Meaning, Func<CommandLine, string, bool> Apply, string? MeansNothingWithout = null)
     {

@@ -44,7 +44,7 @@ public class CommandLineTests
     [InlineData(new[] { "--msaa-samples", "x" }, "--msaa-samples x: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--msaa-samples", "-2" }, "--msaa-samples -2: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--seed", "-1" }, "--seed -1: --seed takes a whole number from 0 to 18446744073709551615")]
-    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad, stage")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value: a file name")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value: a folder")]
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value: a folder")]
@@ -53,6 +53,23 @@ public class CommandLineTests
     public void A_flag_that_cannot_be_used_is_one_error_line_naming_it_and_what_it_takes(string[] args, string error)
     {
         Assert.Equal(error, CommandLine.Parse(args).Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--stage", "3" }, "--stage means nothing without --scene stage")]
+    [InlineData(new[] { "--scene", "bench", "--mood", "night" }, "--mood means nothing without --scene stage")]
+    [InlineData(new[] { "--scene", "stage", "--stage", "11" }, "--stage 11: --stage takes a stage number from 1 to 10")]
+    [InlineData(new[] { "--scene", "stage", "--mood", "dusk" }, "--mood dusk: --mood takes one of day, night, storm")]
+    [InlineData(new[] { "--mood", "storm", "--stage=10", "--scene", "stage" }, null)]
+    public void The_stage_and_the_mood_need_the_stage_scene_and_take_only_their_own_values(string[] args, string? error)
+    {
+        var line = CommandLine.Parse(args);
+
+        Assert.Equal(error, line.Error);
+        if (error is null)
+        {
+            Assert.Equal((10, 2), (line.Stage, line.MoodLight));
+        }
     }
 
     [Theory]

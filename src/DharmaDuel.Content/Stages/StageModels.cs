@@ -1,0 +1,176 @@
+using System.Numerics;
+using DharmaDuel.Content.Models;
+using DharmaDuel.Engine;
+
+namespace DharmaDuel.Content.Stages;
+
+/// <summary>
+/// The stage models, made in code and authored with +Z up (the stage set-up stands them upright). Each is
+/// three merged meshes, one per material, so a stage takes three draw calls: the floor, the walls with the
+/// props beyond them, and the land that rolls away into the fog.
+/// </summary>
+public static partial class StageModels
+{
+    /// <summary>Name of the floor's child object.</summary>
+    public const string FloorName = "Floor";
+
+    /// <summary>Name of the walls' and props' child object.</summary>
+    public const string StructureName = "Walls and props";
+
+    /// <summary>Name of the far land's child object.</summary>
+    public const string LandName = "Land beyond";
+
+    /// <summary>Half the side of the laid floor, in world units: it runs under the walls.</summary>
+    public const float FloorHalf = 12f;
+
+    private const int FloorCells = 40;
+
+    /// <summary>From the game's Y-up axes to the model's +Z-up axes (a quarter turn about X).</summary>
+    private static readonly Matrix4x4 ZUp = Matrix4x4.CreateRotationX(MathF.PI / 2f);
+
+    /// <summary>Builds the stage model template of <paramref name="design"/>.</summary>
+    public static GameObject Build(StageDesign design)
+    {
+        ArgumentNullException.ThrowIfNull(design);
+        var root = GameObject.CreateTemplate($"Stage {design.Stage}: {design.Name}");
+        Part(root, FloorName, Floor(design), new Material($"{design.Name} floor") { smoothness = 0.15f, perPixelLighting = false });
+        Part(root, StructureName, Structure(design), new Material($"{design.Name} stone") { smoothness = 0.2f });
+        Part(root, LandName, Land(design), new Material($"{design.Name} land") { smoothness = 0.05f, perPixelLighting = false });
+        return root;
+    }
+
+    private static void Part(GameObject root, string name, Mesh mesh, Material material)
+    {
+        var part = new GameObject(name, root.transform);
+        part.AddComponent<MeshFilter>().sharedMesh = mesh;
+        part.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    private static MeshBuilder Builder(StageDesign design, string part) =>
+        new() { placement = ZUp, random = new RandomStream(MeshBuilder.SeedOf(design.Name + part)), grain = 0.05f };
+
+    /// <summary>The floor: a grid of flat cells, each coloured by the stage's floor pattern; round on the celestial arena.</summary>
+    private static Mesh Floor(StageDesign design)
+    {
+        var b = Builder(design, "floor");
+        b.grain = 0f;
+        const float cell = 2f * FloorHalf / FloorCells;
+        var round = design.Wall == WallKind.Balustrade;
+        for (var i = 0; i < FloorCells; i++)
+        {
+            for (var j = 0; j < FloorCells; j++)
+            {
+                var x0 = -FloorHalf + (i * cell);
+                var z0 = -FloorHalf + (j * cell);
+                var centre = new Vector2(x0 + (cell / 2f), z0 + (cell / 2f));
+                if (round && centre.Length() > StageDesign.ArenaHalf + 0.9f)
+                {
+                    continue;
+                }
+
+                b.color = FloorColor(design, i, j, centre);
+                var up = Vector3.UnitY;
+                var a = b.AddVertex(new Vector3(x0, 0f, z0), up);
+                var c1 = b.AddVertex(new Vector3(x0, 0f, z0 + cell), up);
+                var c2 = b.AddVertex(new Vector3(x0 + cell, 0f, z0 + cell), up);
+                var d = b.AddVertex(new Vector3(x0 + cell, 0f, z0), up);
+                b.AddQuad(a, c1, c2, d);
+            }
+        }
+
+        if (round)
+        {
+            // The platform's rim and its underside, tapering to a point below the clouds' top.
+            b.color = design.TrimColor;
+            b.placement = Matrix4x4.CreateTranslation(0f, -0.01f, 0f) * ZUp;
+            b.Lathe([new Vector2(0f, -5f), new Vector2(4f, -2.4f), new Vector2(StageDesign.ArenaHalf + 0.6f, -0.45f), new Vector2(StageDesign.ArenaHalf + 1.05f, -0.02f)], 48);
+        }
+
+        return b.ToMesh($"{design.Name} floor");
+    }
+
+    private static Color32 FloorColor(StageDesign design, int i, int j, Vector2 at)
+    {
+        var seed = design.Stage * 31;
+        var light = (Color)design.FloorLight;
+        var dark = (Color)design.FloorDark;
+        float t;
+        switch (design.Floor)
+        {
+            case FloorKind.Tiles:
+                // Two-cell tiles in a checker, a joint line of darker cells every fourth, and a little wear.
+                var joint = i % 4 == 0 || j % 4 == 0;
+                t = ((i / 4) + (j / 4)) % 2 == 0 ? 0.1f : 0.75f;
+                t = joint ? MathF.Min(1f, t + 0.35f) : t;
+                t += (StageNoise.Hash(i, j, seed) - 0.5f) * 0.25f;
+                break;
+            case FloorKind.Grass:
+                t = StageNoise.Fractal(at.X * 0.18f, at.Y * 0.18f, seed) + ((StageNoise.Hash(i, j, seed) - 0.5f) * 0.35f);
+                t = (t - 0.3f) * 1.8f;
+                break;
+            case FloorKind.Sand:
+                t = (0.5f * MathF.Sin((at.X * 1.3f) + (StageNoise.Fractal(at.X * 0.2f, at.Y * 0.2f, seed) * 6f))) + 0.5f;
+                t = (t * 0.6f) + (StageNoise.Hash(i, j, seed) * 0.3f);
+                break;
+            case FloorKind.Planks:
+                var plank = j / 2;
+                t = (StageNoise.Hash(plank, (i + (plank * 3)) / 12, seed) * 0.7f) + (j % 2 == 0 ? 0f : 0.15f);
+                break;
+            default:
+                // Flagstones: rows of stones two cells deep and three long, every other row shifted.
+                var row = j / 2;
+                var stone = (i + ((row % 2) * 2)) / 3;
+                var edge = j % 2 == 0 || (i + ((row % 2) * 2)) % 3 == 0;
+                t = (StageNoise.Hash(stone, row, seed) * 0.6f) + (edge ? 0.4f : 0f);
+                break;
+        }
+
+        // The centre of the arena is a touch brighter, worn by feet and lit by the sun.
+        var worn = 0.12f * MathF.Max(0f, 1f - (at.Length() / 9f));
+        Color32 c = Color.Lerp(light, dark, Math.Clamp(t - worn, 0f, 1f));
+        return c;
+    }
+
+    /// <summary>
+    /// The land beyond the walls: a wide grid whose hills rise from the arena's edge into the fog, coloured from
+    /// the near colour to the far one as they climb; below the celestial arena it is a sea of cloud.
+    /// </summary>
+    private static Mesh Land(StageDesign design)
+    {
+        var b = Builder(design, "land");
+        b.grain = 0.04f;
+        const int cells = 36;
+        const float half = 120f;
+        var seed = design.Stage * 53;
+        var clouds = design.Wall == WallKind.Balustrade;
+        var index = new int[cells + 1, cells + 1];
+        for (var i = 0; i <= cells; i++)
+        {
+            for (var j = 0; j <= cells; j++)
+            {
+                var x = -half + (2f * half * i / cells);
+                var z = -half + (2f * half * j / cells);
+                var edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
+                var rise = Math.Clamp((edge - 16f) / 30f, 0f, 1f);
+                var n = StageNoise.Fractal((x * 0.025f) + 7f, (z * 0.025f) + 3f, seed);
+                var height = clouds
+                    ? -6f + (n * design.HillHeight * 2f)
+                    : (-0.05f * (1f - rise)) + (rise * rise * design.HillHeight * (0.35f + (1.3f * n)));
+                var shade = clouds ? n : Math.Clamp((height / MathF.Max(1f, design.HillHeight * 1.2f)) + (rise * 0.3f), 0f, 1f);
+                b.color = Color.Lerp(design.LandNear, design.LandFar, shade);
+                index[i, j] = b.AddVertex(new Vector3(x, height, z));
+            }
+        }
+
+        for (var i = 0; i < cells; i++)
+        {
+            for (var j = 0; j < cells; j++)
+            {
+                b.AddQuad(index[i, j], index[i, j + 1], index[i + 1, j + 1], index[i + 1, j]);
+            }
+        }
+
+        b.EndPart();
+        return b.ToMesh($"{design.Name} land");
+    }
+}
