@@ -17,7 +17,7 @@ internal sealed class CommandLine
     public const int ErrorExitCode = 2;
 
     /// <summary>The scene names <c>--scene</c> takes.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench"];
+    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench", "practice"];
 
     /// <summary>Every flag, in the order <c>--help</c> and the README list them.</summary>
     public static readonly IReadOnlyList<Flag> Flags =
@@ -32,8 +32,10 @@ internal sealed class CommandLine
             (c, v) => Set(() => c.ScreenshotPath = v)),
         new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
             (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
-        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene).",
+        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `practice` (two fighters trading blows with the fight's HUD; books and saves nothing).",
             (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
+        new("--level", "N", "a whole number from 1 to 100", "Play level N in a direct start (its stage, opponent and HUD), whatever the progress; the practice arena plays level 10 without it.",
+            (c, v) => Whole(v, min: 1) is int n && n <= 100 && Set(() => c.Level = n), MeansNothingWithout: "--scene"),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
             (c, _) => Set(() => c.Bench = true)),
         new("--help", null, null, "Print this list of flags, one line each, and exit with code 0.",
@@ -59,6 +61,9 @@ internal sealed class CommandLine
 
     /// <summary>A named showroom scene to open instead of the menu (kept for the content viewer).</summary>
     public string? Scene { get; private set; }
+
+    /// <summary>The level a direct start plays (1 to 100); null plays the scene's own.</summary>
+    public int? Level { get; private set; }
 
     /// <summary>True with <c>--bench</c>: measure frame times of the scene and print one summary line.</summary>
     public bool Bench { get; private set; }

@@ -44,7 +44,13 @@ public class CommandLineTests
     [InlineData(new[] { "--msaa-samples", "x" }, "--msaa-samples x: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--msaa-samples", "-2" }, "--msaa-samples -2: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--seed", "-1" }, "--seed -1: --seed takes a whole number from 0 to 18446744073709551615")]
-    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, practice")]
+    [InlineData(new[] { "--scene", "practice", "--level", "0" }, "--level 0: --level takes a whole number from 1 to 100")]
+    [InlineData(new[] { "--scene", "practice", "--level", "101" }, "--level 101: --level takes a whole number from 1 to 100")]
+    [InlineData(new[] { "--scene", "practice", "--level", "ten" }, "--level ten: --level takes a whole number from 1 to 100")]
+    [InlineData(new[] { "--scene", "practice", "--level", "2.5" }, "--level 2.5: --level takes a whole number from 1 to 100")]
+    [InlineData(new[] { "--scene", "practice", "--level" }, "--level needs a value: a whole number from 1 to 100")]
+    [InlineData(new[] { "--level", "5" }, "--level means nothing without --scene")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value: a file name")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value: a folder")]
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value: a folder")]
@@ -53,6 +59,17 @@ public class CommandLineTests
     public void A_flag_that_cannot_be_used_is_one_error_line_naming_it_and_what_it_takes(string[] args, string error)
     {
         Assert.Equal(error, CommandLine.Parse(args).Error);
+    }
+
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("10", 10)]
+    [InlineData("100", 100)]
+    public void A_level_from_one_to_a_hundred_is_taken(string value, int level)
+    {
+        var line = CommandLine.Parse(["--scene", "practice", "--level", value]);
+        Assert.Null(line.Error);
+        Assert.Equal(level, line.Level);
     }
 
     [Theory]
