@@ -26,7 +26,7 @@ public static class PracticeArena
     public const float HalfSize = 6f;
 
     /// <summary>Where the two fighters stand, either side of the middle.</summary>
-    public const float StandOff = 0.95f;
+    public const float StandOff = 0.85f;
 
     /// <summary>The two fighters, the HUD and the sparring components of the arena that was built last in this world.</summary>
     public sealed record Parts(GameObject player, GameObject npc, HudControls hud, PracticeSparring playerSparring, PracticeSparring npcSparring);
@@ -69,6 +69,7 @@ public static class PracticeArena
         npc.GetComponent<Energy>()!.SetEnergyBar(hud.npcEnergySlider!);
 
         var playerSparring = Spar(player, npcHealth, heroWeapon, store.playerCharacterIndex + 1f, firstSwing: 1f, attackIsBool: false);
+        playerSparring.specialButton = hud.GetComponent<SpecialButtonSystem>();
         var npcSparring = Spar(npc, playerHealth, npcWeapon, 1f, firstSwing: 2.2f, attackIsBool: true);
         hud.gameObject.AddComponent<PracticeRound>().hud = hud;
         last.Value = new Parts(player, npc, hud, playerSparring, npcSparring);

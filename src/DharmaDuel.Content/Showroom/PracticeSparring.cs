@@ -42,6 +42,9 @@ public sealed class PracticeSparring : Component, IAttackHooks
     /// <summary>Whether this fighter's machine takes "isAttacking" as a bool (the opponent's) instead of a trigger.</summary>
     public bool attackIsBool;
 
+    /// <summary>The HUD's special button, pressed (when usable) as the hero swings a special; none for the opponent.</summary>
+    public SpecialButtonSystem? specialButton;
+
     private static readonly int AttackTypeHash = Animator.StringToHash(AnimatorParameters.AttackType);
     private static readonly int ComboHash = Animator.StringToHash(AnimatorParameters.Combo);
     private static readonly int IsAttackingHash = Animator.StringToHash(AnimatorParameters.IsAttacking);
@@ -57,6 +60,7 @@ public sealed class PracticeSparring : Component, IAttackHooks
     private int swings;
     private int attackType;
     private bool releaseAttack;
+    private bool guard;
 
     protected override void Start()
     {
@@ -92,6 +96,7 @@ public sealed class PracticeSparring : Component, IAttackHooks
     /// <summary>The blade becomes dangerous.</summary>
     public void StartAttack()
     {
+        Guard(guard);
         weapon!.AttackType(attackType);
         weapon.SetCollision(true);
     }
@@ -124,9 +129,9 @@ public sealed class PracticeSparring : Component, IAttackHooks
         slots![ClipSlots.Slash1] = list[swings % list.Length];
         swings++;
 
-        var guard = swings % 3 == 0;
-        target!.SetIsDefending(guard);
-        targetAnimator!.SetBool(IsDefendingHash, guard);
+        // The guard goes up as the blade comes, so the target is still in reach when it meets it.
+        guard = swings % 3 == 1;
+        Guard(false);
 
         weapon!.SetCollision(false);
         animator!.SetInteger(AttackTypeHash, attackType);
@@ -142,6 +147,16 @@ public sealed class PracticeSparring : Component, IAttackHooks
         }
 
         energy!.ReduceEnergy(Costs[attackType] / costDivisor);
+        if (attackType == 2 && specialButton != null && specialButton.specialAttackButton!.activeInHierarchy && specialButton.button!.interactable)
+        {
+            specialButton.SpecialAttackClicked();
+        }
+    }
+
+    private void Guard(bool up)
+    {
+        target!.SetIsDefending(up);
+        targetAnimator!.SetBool(IsDefendingHash, up);
     }
 
     private void OnTargetDeath(bool dead)
