@@ -25,6 +25,11 @@ internal static class Program
             PhysicsBench.Run();
             return 0;
         }),
+        ["practice"] = ("practice: the practice arena's fighters, combat and HUD per frame between hits, headless", _ =>
+        {
+            PracticeBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 

@@ -105,6 +105,12 @@ internal static class Program
                 firstScene = SceneIndexes.MainMenu;
             }
 
+            if (options.Scene == "practice" || options.Level != null)
+            {
+                // A direct start makes the menu scene's long-lived store and services first, loaded as at any start.
+                DirectStart.Prepare(world, options.Level ?? DirectStart.PracticeLevel);
+            }
+
             world.LoadSceneNow(firstScene);
             try
             {

@@ -27,7 +27,10 @@ public static class FighterModels
     /// <summary>Glowing effects (the mace blast): added light, no shading.</summary>
     public static Material Glow { get; } = new("glow") { blendMode = MaterialBlendMode.Additive, lit = false };
 
-    /// <summary>Swing trails: added light, no shading, coloured by the trail.</summary>
+    /// <summary>The blades' swing trails: alpha-blended, so they stay see-through over bright ground and sky.</summary>
+    public static Material BladeTrail { get; } = new("blade trail") { blendMode = MaterialBlendMode.Alpha, lit = false };
+
+    /// <summary>Streaks of projectiles: added light, no shading, coloured by the trail.</summary>
     public static Material Trail { get; } = new("swing trail") { blendMode = MaterialBlendMode.Additive, lit = false };
 
     /// <summary>The body of a fighter.</summary>

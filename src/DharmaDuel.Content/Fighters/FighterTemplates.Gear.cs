@@ -89,7 +89,7 @@ public static partial class FighterTemplates
             }
 
             Trigger(spear, new Vector3(0f, 0f, 1.3f), new Vector3(0.06f, 0.12f, 0.44f));
-            WeaponTemplates.AddTrails(spear.transform, 1.3f, 0.44f);
+            WeaponEffects.Dress(spear, 1.3f, 0.44f);
             spear.SetActive(false);
         }
 

@@ -56,6 +56,8 @@ public static partial class FighterTemplates
         root.AddComponent<Animator>().runtimeAnimatorController = controller;
         FillClips(root.AddComponent<AnimationsHolder>(), look, hero);
         root.AddComponent<AttackWarning>();
+        root.AddComponent<DamageInterface>().heartBeat = sounds?.heartbeat;
+        root.AddComponent<Energy>();
 
         var bones = Skeleton.CreateBones(root.transform, look.build);
         var body = Skinned(root.transform, BodyName, FighterModels.BodyOf(look), bones, FighterModels.Body);

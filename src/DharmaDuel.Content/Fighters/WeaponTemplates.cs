@@ -11,8 +11,10 @@ namespace DharmaDuel.Content.Fighters;
 /// <summary>
 /// Weapon templates: the mesh in the hand's frame (blade along +Z from the grip), a <see cref="Weapon"/>
 /// with its balance record and sounds, a trigger collider over the blade or the mace head (a weapon's
-/// only collider; it blocks nothing), and three swing trails on the blade, white for light swings, orange
-/// for heavy and cyan for specials, all off until a swing lights one.
+/// only collider; it blocks nothing), and its <see cref="WeaponVFX"/>: three swing trails on the blade, white
+/// for light swings, orange for heavy and cyan for specials, all off until a swing lights one, each as long
+/// as the blade and see-through, fading toward its tail; a spark burst for blocked hits and a blood effect
+/// for wounds.
 /// </summary>
 public static class WeaponTemplates
 {
@@ -20,10 +22,10 @@ public static class WeaponTemplates
     public const string LightTrail = "LightTrail", HeavyTrail = "HeavyTrail", SpecialTrail = "SpecialTrail";
 
     /// <summary>Seconds a light swing's trail lasts, and a heavy or special one's.</summary>
-    public const float LightTrailSeconds = 0.18f, TrailSeconds = 0.26f;
+    public const float LightTrailSeconds = 0.14f, TrailSeconds = 0.2f;
 
-    /// <summary>The trail colours: light, heavy, special.</summary>
-    public static readonly Color[] TrailColours = [new(1f, 1f, 1f, 0.45f), new(1f, 0.5f, 0.1f, 0.75f), new(0.15f, 0.9f, 1f, 0.75f)];
+    /// <summary>The trail colours at the blade: light, heavy, special; each fades to nothing at its tail.</summary>
+    public static readonly Color[] TrailColours = [new(1f, 1f, 1f, 0.42f), new(1f, 0.55f, 0.15f, 0.5f), new(0.2f, 0.9f, 1f, 0.5f)];
 
     /// <summary>Builds the template of a weapon from its look and record.</summary>
     public static GameObject Build(WeaponDesign design, WeaponSystem record, SoundLibrary? sounds)
@@ -66,7 +68,7 @@ public static class WeaponTemplates
             blade.size = new Vector3(0.06f, (design.width * MathF.Max(1f, design.tip)) + 0.05f + (design.curve * 0.6f), length);
         }
 
-        AddTrails(target.transform, middle, length);
+        WeaponEffects.Dress(target, middle, length);
         return weapon;
     }
 
@@ -83,11 +85,12 @@ public static class WeaponTemplates
         return (WeaponDesign.HiltReach + (design.length / 2f), design.length + 0.04f);
     }
 
-    /// <summary>The three swing trails along a blade whose dangerous part centres at <paramref name="middle"/>.</summary>
-    public static void AddTrails(Transform weapon, float middle, float length)
+    /// <summary>The three swing trails (light, heavy, special) along a blade whose dangerous part centres at <paramref name="middle"/>.</summary>
+    public static TrailRenderer[] AddTrails(Transform weapon, float middle, float length)
     {
         ArgumentNullException.ThrowIfNull(weapon);
         string[] names = [LightTrail, HeavyTrail, SpecialTrail];
+        var trails = new TrailRenderer[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             var t = new GameObject(names[i], weapon).transform;
@@ -99,12 +102,17 @@ public static class WeaponTemplates
             trail.emitting = false;
             trail.alignment = TrailAlignment.Local;
             trail.time = i == 0 ? LightTrailSeconds : TrailSeconds;
-            trail.startWidth = length * 0.95f;
-            trail.endWidth = length * 0.25f;
+            // As wide as the blade is long at the blade, narrowing a little as it fades.
+            trail.startWidth = length;
+            trail.endWidth = length * 0.6f;
             trail.startColor = TrailColours[i];
             trail.endColor = TrailColours[i].WithAlpha(0f);
             trail.minVertexDistance = 0.02f;
-            trail.sharedMaterial = FighterModels.Trail;
+            trail.subdivisionLength = 0.04f;
+            trail.sharedMaterial = FighterModels.BladeTrail;
+            trails[i] = trail;
         }
+
+        return trails;
     }
 }

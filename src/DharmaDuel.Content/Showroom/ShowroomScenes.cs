@@ -30,6 +30,9 @@ public static class ShowroomScenes
             case "ad":
                 world.RegisterScene(BuildIndex, AdShowroom.Build);
                 return true;
+            case "practice":
+                world.RegisterScene(BuildIndex, PracticeArena.Build);
+                return true;
             case "duel":
                 world.RegisterScene(BuildIndex, Fighters.FighterGallery.BuildDuelScene);
                 return true;

@@ -22,6 +22,9 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Most points one trail keeps.</summary>
     public const int MaxPoints = 128;
 
+    /// <summary>Most pieces one frame's movement is cut into.</summary>
+    public const int MaxSubdivisions = 6;
+
     /// <summary>Seconds a point of the trail lives.</summary>
     public float time = 0.3f;
 
@@ -45,6 +48,12 @@ public sealed class TrailRenderer : Renderer
 
     /// <summary>How the ribbon is turned.</summary>
     public TrailAlignment alignment = TrailAlignment.View;
+
+    /// <summary>
+    /// Longest step between two points, in world units: a longer move in one frame gets points in between
+    /// (at most <see cref="MaxSubdivisions"/> pieces), the axis turned part way. 0 puts none in.
+    /// </summary>
+    public float subdivisionLength;
 
     private readonly TrailPoint[] ring = new TrailPoint[MaxPoints];
     private int newest = -1;
@@ -102,8 +111,27 @@ public sealed class TrailRenderer : Renderer
             return;
         }
 
+        if (count > 0 && subdivisionLength > 0f)
+        {
+            // A fast swing moves far between two frames; points in between, with the axis turned part way,
+            // round the ribbon's edges instead of leaving one straight facet per frame.
+            var last = ring[newest];
+            var pieces = Math.Min(MaxSubdivisions, (int)MathF.Ceiling(Vector3.Distance(last.position, position) / subdivisionLength));
+            for (var k = 1; k < pieces; k++)
+            {
+                var t = k / (float)pieces;
+                var between = Vector3.Normalize(Vector3.Lerp(last.axis, axis, t));
+                Add(new TrailPoint(Vector3.Lerp(last.position, position, t), float.IsFinite(between.X) ? between : axis, last.birthTicks + (long)((timeTicks - last.birthTicks) * (double)t)));
+            }
+        }
+
+        Add(new TrailPoint(position, axis, timeTicks));
+    }
+
+    private void Add(TrailPoint point)
+    {
         newest = (newest + 1) % MaxPoints;
-        ring[newest] = new TrailPoint(position, axis, timeTicks);
+        ring[newest] = point;
         count = Math.Min(count + 1, MaxPoints);
     }
 

@@ -39,6 +39,9 @@ public static class AnimatorParameters
     /// <summary>Trigger of the opponent alone: a boss announces its special from a distance.</summary>
     public const string Emote = "Emote";
 
+    /// <summary>Trigger of the HUD's hit overlay: the screen's edges flash red on the player's wound.</summary>
+    public const string Hit = "Hit";
+
     /// <summary>Trigger of the round banner: it comes in.</summary>
     public const string Show = "Show";
 

@@ -62,4 +62,33 @@ public class TrailRendererTests
         Assert.Equal(1f, axis.X, 4);
         Assert.Equal(0f, axis.Y, 4);
     }
+
+    [Fact]
+    public void A_long_move_in_one_frame_gets_points_in_between_with_the_axis_turned_part_way()
+    {
+        var w = new RenderWorld();
+        var trail = w.Make<TrailRenderer>("blade", t =>
+        {
+            t.alignment = TrailAlignment.Local;
+            t.subdivisionLength = 0.1f;
+        });
+        w.Run(1);
+
+        trail.transform.position = new Vector3(0.4f, 0f, 0f);
+        trail.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+        w.Run(1);
+
+        Assert.Equal(5, trail.positionCount);
+        Assert.Equal(0.4f, trail.GetPoint(0).position.X, 4);
+        Assert.Equal(0.2f, trail.GetPoint(2).position.X, 4);
+        var halfway = trail.GetPoint(2).axis;
+        Assert.Equal(1f, halfway.Length(), 4);
+        Assert.Equal(halfway.X, halfway.Y, 4);
+        Assert.True(trail.GetPointAge(3) >= trail.GetPointAge(1));
+
+        // Far beyond the cap, one frame's move is cut into at most that many pieces.
+        trail.transform.position = new Vector3(10f, 0f, 0f);
+        w.Run(1);
+        Assert.Equal(5 + TrailRenderer.MaxSubdivisions, trail.positionCount);
+    }
 }

@@ -1,0 +1,112 @@
+using DharmaDuel.Content.Scenes;
+using DharmaDuel.Content.Showroom;
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.Audio;
+using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Names;
+using DharmaDuel.Game.State;
+
+namespace DharmaDuel.Game.Tests.Scenes;
+
+/// <summary>The practice arena and the direct start's level rule, built headless.</summary>
+public sealed class PracticeArenaTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dd-practice-").FullName;
+    private readonly World world;
+
+    public PracticeArenaTests()
+    {
+        world = new World();
+        Application.persistentDataPath = folder;
+        AudioSystem.For(world).Backend = new NullAudioBackend();
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private PracticeArena.Parts Open(int? level)
+    {
+        DirectStart.Prepare(world, level ?? DirectStart.PracticeLevel);
+
+        ShowroomScenes.TryRegister(world, "practice", out var index);
+        world.LoadSceneNow(index);
+        world.Frame(1.0 / 60.0);
+        return PracticeArena.Current!;
+    }
+
+    private void Run(double seconds)
+    {
+        for (var i = 0; i < (int)Math.Round(seconds * 60); i++)
+        {
+            world.Frame(1.0 / 60.0);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1, 1)]
+    [InlineData(10, 1, 10)]
+    [InlineData(100, 10, 100)]
+    public void A_direct_start_plays_the_level_given_whatever_the_progress_with_its_stage_opponent_and_buttons(int level, int stage, int expectedLevel)
+    {
+        var parts = Open(level);
+        var store = MainManager.Instance!;
+        Assert.Equal((stage, expectedLevel), (store.selectedStage, store.selectedLevel));
+        Assert.StartsWith(store.npcCharacters[store.npcCharacterIndex].name, parts.npc.name, StringComparison.Ordinal);
+        Assert.Equal(store.GetNPCCharacterName(), parts.hud.npcName!.text);
+        Assert.Equal($"Level {level}", parts.hud.currentLevel!.text);
+        Assert.Equal(level >= 3, parts.hud.powerButton!.activeSelf);
+        Assert.Equal(level >= 10, parts.hud.specialAttackButton!.activeSelf);
+    }
+
+    [Fact]
+    public void The_arena_plays_level_ten_by_default_in_the_long_lived_store_with_both_tags_and_saves_nothing()
+    {
+        var parts = Open(null);
+        var store = MainManager.Instance!;
+        Assert.Equal((1, 10), (store.selectedStage, store.selectedLevel));
+        Assert.Equal(Tags.Player, parts.player.tag);
+        Assert.Equal(Tags.Enemy, parts.npc.tag);
+        Assert.NotNull(RumbleManager.instance);
+        Assert.NotNull(Game.Environment.SoundEffectsManager.instance);
+        var saved = File.ReadAllText(Path.Combine(folder, MainManager.SaveFileName));
+
+        Run(30);
+        Assert.Equal(saved, File.ReadAllText(Path.Combine(folder, MainManager.SaveFileName)));
+    }
+
+    [Fact]
+    public void The_fighters_trade_wounds_and_blocks_the_bars_follow_and_the_dead_get_up_again()
+    {
+        var parts = Open(10);
+        var player = parts.player.GetComponent<DamageInterface>()!;
+        var npc = parts.npc.GetComponent<DamageInterface>()!;
+        var playerLow = 100f;
+        var npcLow = 100f;
+        var blocked = 0;
+        var deaths = 0;
+        var revivals = 0;
+        npc.addImpulse += () => blocked++;
+        player.addImpulse += () => blocked++;
+        npc.updateIsDead += dead => _ = dead ? deaths++ : revivals++;
+        player.updateIsDead += dead => _ = dead ? deaths++ : revivals++;
+        var start = parts.player.transform.position;
+
+        for (var i = 0; i < 90 * 60; i++)
+        {
+            world.Frame(1.0 / 60.0);
+            playerLow = Math.Min(playerLow, player.GetHealth());
+            npcLow = Math.Min(npcLow, npc.GetHealth());
+        }
+
+        Assert.True(playerLow < 100f, "the player was never wounded");
+        Assert.True(npcLow < 100f, "the opponent was never wounded");
+        Assert.True(blocked > 0, "no hit was blocked");
+        Assert.True(deaths > 0 && revivals > 0, $"deaths {deaths}, revivals {revivals}");
+        Assert.InRange(parts.hud.npcHealthSlider!.value, 0f, 1f);
+        Assert.True(Math.Abs(parts.player.transform.position.X) < PracticeArena.HalfSize);
+        Assert.Equal(start.Z, parts.player.transform.position.Z, 0.5f);
+    }
+}
