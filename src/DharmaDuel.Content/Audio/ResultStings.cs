@@ -41,9 +41,9 @@ internal static class ResultStings
         Drone(buffer, WinKey, random);
         foreach (var (at, degree, _) in WinLine)
         {
-            var string1 = new PluckedString();
-            string1.Pluck(WinKey.Pitch(degree), 0.5f, 5200f, 1.4f, 0f, random, 0);
-            Render(buffer, at, () => string1.Remaining, string1.Next);
+            var pluck = new PluckedString();
+            pluck.Pluck(WinKey.Pitch(degree), 0.5f, 5200f, 1.4f, 0f, random, 0);
+            Render(buffer, at, () => pluck.Remaining, pluck.Next);
         }
 
         var drum = new DrumVoice();
