@@ -30,6 +30,7 @@ internal static class Program
             PracticeBench.Run();
             return 0;
         }),
+        ["sound"] = ("sound [WAV] [PNG]: sound memory and making time; ten seconds of a boss fight mixed to a WAV file and its spectrogram", SoundBench.Run),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 

@@ -4,22 +4,27 @@ using DharmaDuel.Engine.Audio;
 namespace DharmaDuel.Content.Audio;
 
 /// <summary>
-/// The five ambient sets, each a few looping layers played together: wind, birds, water, night insects
-/// and fire. Every layer loops without a click.
+/// The five ambient sets of the stage moods, each a few looping layers played together. Every layer
+/// loops without a click. The layers sit well under the fight: each is levelled by its loudness, not
+/// its peak, to its place in the set.
 /// </summary>
-internal static class AmbienceLoops
+internal static partial class AmbienceLoops
 {
     private const float LoopSeconds = 8f;
 
-    /// <summary>The sets in id order: 0 wind, 1 birds, 2 water, 3 night insects, 4 fire.</summary>
+    /// <summary>
+    /// The sets by the stage set-up's ambient id: 0 day (wind and birdsong), 1 night (crickets and
+    /// other insects), 2 storm (gusting wind, heavy rain and distant thunder), 3 rain (rain, a river
+    /// and drops, under the rain particles), 4 fire (the roar and crackle under the embers).
+    /// </summary>
     public static AudioClip[][] All()
     {
         Func<AudioClip>[][] recipes =
         [
-            [() => Wind("wind", 0xA0_0001UL, 500f, 1.2f, 0.45f), Whistle],
-            [Birds, () => Wind("leaves", 0xA0_0003UL, 2600f, 0.9f, 0.12f)],
-            [River, () => Droplets("water drops", 0xA0_0005UL, 70, 0.3f)],
-            [Crickets, () => Wind("night air", 0xA0_0007UL, 300f, 1f, 0.15f)],
+            [() => Wind("wind", 0xA0_0001UL, 500f, 1.2f, Quiet), Birds, () => Wind("leaves", 0xA0_0003UL, 2600f, 0.9f, Faint)],
+            [Crickets, Insects, () => Wind("night air", 0xA0_0007UL, 300f, 1f, Faint)],
+            [() => Wind("storm wind", 0xA0_000AUL, 380f, 0.9f, Bed), Whistle, () => Rain("heavy rain", 0xA0_000BUL, 2600f, 900, Quiet), Thunder],
+            [() => Rain("rain", 0xA0_000CUL, 3400f, 420, Quiet), River, () => Droplets("water drops", 0xA0_0005UL, 70, Faint)],
             [FireRoar, Crackle],
         ];
 
@@ -32,7 +37,7 @@ internal static class AmbienceLoops
     }
 
     /// <summary>Band-passed noise whose band and loudness drift slowly.</summary>
-    private static AudioClip Wind(string name, ulong seed, float centre, float q, float peak)
+    private static AudioClip Wind(string name, ulong seed, float centre, float q, float loudness)
     {
         var random = new RandomStream(seed);
         var loop = new LoopBuffer(LoopSeconds);
@@ -46,7 +51,7 @@ internal static class AmbienceLoops
 
             return band.Process(Synth.Noise(random)) * (0.45f + (0.55f * loop.Wave(i, 2, 0.6f)));
         });
-        return Clip(name, loop, peak);
+        return Clip(name, loop, loudness);
     }
 
     /// <summary>A thin whistle of wind over an edge: a narrow resonant band rising and falling.</summary>
@@ -65,7 +70,7 @@ internal static class AmbienceLoops
             var swell = MathF.Pow(loop.Wave(i, 1, 0.25f), 3f);
             return band.Process(Synth.Noise(random)) * swell;
         });
-        return Clip("wind whistle", loop, 0.2f);
+        return Clip("wind whistle", loop, Faint);
     }
 
     /// <summary>Birdsong: short frequency-swept chirps in little runs at random times.</summary>
@@ -88,7 +93,7 @@ internal static class AmbienceLoops
             }
         }
 
-        return Clip("birdsong", loop, 0.35f);
+        return Clip("birdsong", loop, Quiet);
     }
 
     private static void Chirp(LoopBuffer loop, int at, int length, float from, float to, float amplitude)
@@ -115,11 +120,11 @@ internal static class AmbienceLoops
             var flutter = Math.Abs(wobble.Process(Synth.Noise(random) * 4f));
             return (0.8f * low.Process(Synth.Noise(random))) + (flutter * babble.Process(Synth.Noise(random)));
         });
-        return Clip("river", loop, 0.35f);
+        return Clip("river", loop, Quiet);
     }
 
     /// <summary>Droplets: short bubbles whose pitch rises as they ring away.</summary>
-    private static AudioClip Droplets(string name, ulong seed, int count, float peak)
+    private static AudioClip Droplets(string name, ulong seed, int count, float loudness)
     {
         var random = new RandomStream(seed);
         var loop = new LoopBuffer(LoopSeconds);
@@ -138,7 +143,7 @@ internal static class AmbienceLoops
             }
         }
 
-        return Clip(name, loop, peak);
+        return Clip(name, loop, loudness);
     }
 
     /// <summary>Night insects: high tones pulsed in chirps, two crickets on their own rhythms.</summary>
@@ -163,7 +168,7 @@ internal static class AmbienceLoops
             }
         }
 
-        return Clip("crickets", loop, 0.25f);
+        return Clip("crickets", loop, Quiet);
     }
 
     /// <summary>The fire's low roar: noise low-passed near 200 Hz, breathing slowly.</summary>
@@ -173,7 +178,7 @@ internal static class AmbienceLoops
         var loop = new LoopBuffer(LoopSeconds);
         var low = Biquad.LowPass(220f, 0.9f);
         loop.AddBed(i => low.Process(Synth.Noise(random)) * (0.6f + (0.4f * loop.Wave(i, 3))));
-        return Clip("fire roar", loop, 0.4f);
+        return Clip("fire roar", loop, Bed);
     }
 
     /// <summary>Crackle: random sharp impulses of different brightness.</summary>
@@ -194,9 +199,9 @@ internal static class AmbienceLoops
             }
         }
 
-        return Clip("fire crackle", loop, 0.45f);
+        return Clip("fire crackle", loop, Quiet);
     }
 
-    private static AudioClip Clip(string name, LoopBuffer loop, float peak) =>
-        AudioClip.Create(name, loop.Finish(peak), 1, Synth.SampleRate);
+    private static AudioClip Clip(string name, LoopBuffer loop, float loudness) =>
+        AudioClip.Create(name, loop.FinishAt(loudness, MaxPeak), 1, Synth.SampleRate);
 }

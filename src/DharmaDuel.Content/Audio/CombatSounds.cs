@@ -6,6 +6,15 @@ namespace DharmaDuel.Content.Audio;
 /// <summary>Recipes of the fight's body and blade sounds.</summary>
 internal static class CombatSounds
 {
+    // Peaks, so that a swing, a wound, a grunt and a heartbeat landing together stay clear of full
+    // scale with the music and ambience under them. The fight plays swings and the heartbeat at volume
+    // 1 and the hit sounds (blocks, wounds, grunts) at 0.5.
+    private const float SwingPeak = 0.28f;
+    private const float BlockPeak = 0.6f;
+    private const float WoundPeak = 0.4f;
+    private const float HeartbeatPeak = 0.24f;
+    private const float FootstepPeak = 0.22f;
+
     /// <summary>
     /// A sword cutting the air: noise through a band-pass whose centre sweeps down fast, with a sharp
     /// attack. Variants differ by sweep and length.
@@ -35,7 +44,7 @@ internal static class CombatSounds
             buffer[i] = band.Process(Synth.Noise(random)) * envelope;
         }
 
-        return Synth.OneShot($"sword swing {variant + 1}", buffer);
+        return Synth.OneShot($"sword swing {variant + 1}", buffer, SwingPeak);
     }
 
     /// <summary>Blade on blade: a short noise click over inharmonic partials that ring down over about half a second.</summary>
@@ -72,7 +81,7 @@ internal static class CombatSounds
             buffer[i] += 1.5f * click.Process(Synth.Noise(random)) * (1f - (i / (float)clickFrames));
         }
 
-        return Synth.OneShot($"blade block {variant + 1}", buffer);
+        return Synth.OneShot($"blade block {variant + 1}", buffer, BlockPeak);
     }
 
     /// <summary>A wound: a low thump falling from about 110 to 45 Hz under a burst of low-passed noise.</summary>
@@ -94,7 +103,7 @@ internal static class CombatSounds
             buffer[i] = thump + (0.8f * burst);
         }
 
-        return Synth.OneShot($"wound {variant + 1}", buffer);
+        return Synth.OneShot($"wound {variant + 1}", buffer, WoundPeak);
     }
 
     /// <summary>Two low thumps 0.3 s apart, the second a little softer.</summary>
@@ -103,7 +112,7 @@ internal static class CombatSounds
         var buffer = new float[Synth.Frames(0.75f)];
         Thump(buffer, 0f, 62f, 1f);
         Thump(buffer, 0.3f, 55f, 0.75f);
-        return Synth.OneShot("heartbeat", buffer);
+        return Synth.OneShot("heartbeat", buffer, HeartbeatPeak);
     }
 
     /// <summary>A footstep: a 60 ms burst of low-passed noise with a soft attack; the filter differs per variant.</summary>
@@ -121,7 +130,7 @@ internal static class CombatSounds
         }
 
         Thump(buffer, 0.004f, 80f, 0.15f);
-        return Synth.OneShot($"footstep {variant + 1}", buffer, 0.7f);
+        return Synth.OneShot($"footstep {variant + 1}", buffer, FootstepPeak);
     }
 
     /// <summary>Adds a short low sine thump at <paramref name="at"/> seconds.</summary>

@@ -18,6 +18,12 @@ public static class GameMixer
     /// <summary>Name of the music group.</summary>
     public const string MusicGroup = "Music";
 
+    /// <summary>
+    /// Volume of the scenes' music sources (0 to 1): the pieces are written near full scale, and the
+    /// fight's effects must stand well above them, with the ambience below.
+    /// </summary>
+    public const float MusicLevel = 0.18f;
+
     private static readonly WorldLocal<AudioMixer> shared = new(static _ => Create());
 
     /// <summary>The current world's mixer, which its scenes share, so volumes set in one scene carry to the next.</summary>

@@ -61,10 +61,26 @@ internal sealed class LoopBuffer
     /// <summary>Adds one sample at <paramref name="frame"/>, wrapping past the end to the start.</summary>
     public void AddAt(int frame, float value) => samples[((frame % samples.Length) + samples.Length) % samples.Length] += value;
 
-    /// <summary>The finished loop, levelled to <paramref name="peak"/>.</summary>
-    public float[] Finish(float peak)
+    /// <summary>The finished loop, levelled to a loudness of <paramref name="rms"/> unless that would take its peak past <paramref name="maxPeak"/>.</summary>
+    public float[] FinishAt(float rms, float maxPeak)
     {
-        Synth.Normalise(samples, peak);
+        Synth.Normalise(samples, maxPeak);
+        var sum = 0.0;
+        foreach (var s in samples)
+        {
+            sum += s * s;
+        }
+
+        var now = (float)Math.Sqrt(sum / samples.Length);
+        if (now > rms)
+        {
+            var k = rms / now;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= k;
+            }
+        }
+
         return samples;
     }
 }

@@ -33,6 +33,10 @@ public sealed class SoundLibrary
         uiUpgrade = InterfaceSounds.Upgrade();
         uiEquip = InterfaceSounds.Equip();
         uiError = InterfaceSounds.Error();
+        starChime = ResultStings.StarChime();
+        winPhrase = ResultStings.WinPhrase();
+        lossPhrase = ResultStings.LossPhrase();
+        resultStings = [starChime, winPhrase, lossPhrase];
         ambientSets = ambience.Result;
         menuMusic = Music(MusicPieces.Menu);
         levelMusic = [.. MusicPieces.Levels.Select(Music)];
@@ -94,7 +98,23 @@ public sealed class SoundLibrary
     /// <summary>A refused action (not enough coins, locked).</summary>
     public AudioClip uiError { get; }
 
-    /// <summary>The five ambient sets by id, each a few seamless loops played together: 0 wind, 1 birds, 2 water, 3 night insects, 4 fire.</summary>
+    /// <summary>A star appearing on the results panel.</summary>
+    public AudioClip starChime { get; }
+
+    /// <summary>The results panel's phrase for a won match: the plucked string climbing to the octave.</summary>
+    public AudioClip winPhrase { get; }
+
+    /// <summary>The results panel's phrase for a lost match: the flute falling to the tonic.</summary>
+    public AudioClip lossPhrase { get; }
+
+    /// <summary>The results panel's sounds by sound id: 0 star chime, 1 win phrase, 2 loss phrase.</summary>
+    public AudioClip[] resultStings { get; }
+
+    /// <summary>
+    /// The five ambient sets by the stage's ambient id, each a few seamless loops played together:
+    /// 0 day (wind, birdsong, leaves), 1 night (crickets, night insects, night air), 2 storm (storm
+    /// wind, whistle, heavy rain, distant thunder), 3 rain (rain, river, water drops), 4 fire (roar, crackle).
+    /// </summary>
     public AudioClip[][] ambientSets { get; }
 
     /// <summary>The main menu's music: a calm opening over the drone; loops.</summary>

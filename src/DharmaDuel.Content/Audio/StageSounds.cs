@@ -43,7 +43,7 @@ internal static class StageSounds
             buffer[i] += 0.8f * mallet.Process(Synth.Noise(random)) * MathF.Exp(-i / (0.012f * Synth.SampleRate));
         }
 
-        return Synth.OneShot("round gong", buffer);
+        return Synth.OneShot("round gong", buffer, 0.6f);
     }
 
     /// <summary>The ground breaking: a low rumble near 120 Hz that swells and fades, with random crackles.</summary>
@@ -87,6 +87,6 @@ internal static class StageSounds
             CombatSounds.Thump(buffer, 0f, 48f, thud * 1.4f);
         }
 
-        return Synth.OneShot(name, buffer);
+        return Synth.OneShot(name, buffer, 0.55f);
     }
 }

@@ -64,11 +64,33 @@ internal static class Synth
         }
     }
 
-    /// <summary>A finished one-shot: levelled to <paramref name="peak"/>, its ends faded, made into a mono clip.</summary>
-    public static AudioClip OneShot(string name, float[] buffer, float peak = 0.9f)
+    /// <summary>
+    /// A finished one-shot: levelled to <paramref name="peak"/>, cut after its sound has died away,
+    /// its ends faded, made into a mono clip.
+    /// </summary>
+    public static AudioClip OneShot(string name, float[] buffer, float peak)
     {
         Normalise(buffer, peak);
-        Edges(buffer);
-        return AudioClip.Create(name, buffer, 1, SampleRate);
+        var trimmed = Trimmed(buffer, peak);
+        Edges(trimmed);
+        return AudioClip.Create(name, trimmed, 1, SampleRate);
+    }
+
+    /// <summary>
+    /// The buffer up to its last sample above -60 dB of <paramref name="peak"/>, plus the 10 ms the
+    /// fade-out takes. The sound service keeps a one-shot's object for the clip's whole length, so a
+    /// silent tail would only hold a voice for nothing.
+    /// </summary>
+    public static float[] Trimmed(float[] buffer, float peak)
+    {
+        var quiet = peak * 0.001f;
+        var last = buffer.Length - 1;
+        while (last > 0 && Math.Abs(buffer[last]) < quiet)
+        {
+            last--;
+        }
+
+        var end = Math.Min(buffer.Length, last + 1 + Frames(0.01f));
+        return end == buffer.Length ? buffer : buffer[..end];
     }
 }

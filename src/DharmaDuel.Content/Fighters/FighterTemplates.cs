@@ -17,7 +17,8 @@ namespace DharmaDuel.Content.Fighters;
 /// character mover (the fighter's only solid collider, and so its only hurt collider), the animator with
 /// the fighter state machine, the clip holder, the attack warning, the armour changer and the shrink key;
 /// below it hang the skeleton, the body, the six armour pieces and the props. Nothing else under a fighter
-/// is solid: weapons and the spear carry trigger colliders, the shield and the bow none.
+/// is solid: weapons and the spear carry trigger colliders, each foot a small footstep trigger, the shield
+/// and the bow none.
 /// </summary>
 public static partial class FighterTemplates
 {
@@ -60,6 +61,7 @@ public static partial class FighterTemplates
         root.AddComponent<Energy>();
 
         var bones = Skeleton.CreateBones(root.transform, look.build);
+        AddFeet(bones, sounds);
         var body = Skinned(root.transform, BodyName, FighterModels.BodyOf(look), bones, FighterModels.Body);
         var armour = new SkinnedMeshRenderer[ArmourKit.Slots.Count];
         foreach (var slot in ArmourKit.Slots)

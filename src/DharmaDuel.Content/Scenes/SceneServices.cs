@@ -30,6 +30,7 @@ public static class SceneServices
         audio.AddComponent<SoundMixerManager>().audioMixer = GameMixer.Shared;
         var source = audio.AddComponent<AudioSource>();
         source.clip = music;
+        source.volume = GameMixer.MusicLevel;
         source.loop = true;
         source.playOnAwake = true;
         source.outputAudioMixerGroup = GameMixer.Music(GameMixer.Shared);

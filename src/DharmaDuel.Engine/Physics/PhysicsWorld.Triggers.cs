@@ -6,14 +6,26 @@ namespace DharmaDuel.Engine.Physics;
 /// the way here: the trigger is swept from its pose at the last step to its pose now against the
 /// collider, itself swept the same way, so a fast projectile cannot skip a fighter between steps. A
 /// collider in the set stays until a step ends with the two apart; only then can it enter again.
+/// A trigger never reports the colliders of its own object tree (everything under its root object):
+/// a fighter's foot or blade hangs inside the fighter's own capsule, and only what it meets outside
+/// that fighter counts.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     // Room for a busy step's contacts from the start, so the first clash of blades grows nothing.
     private readonly List<TriggerEntry> entries = new(16);
 
+    // Each collider's root object, found once per step rather than once per pair.
+    private readonly List<Transform> roots = new(64);
+
     private void FindTriggerEntries()
     {
+        roots.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            roots.Add(colliders[i].transform.root);
+        }
+
         for (var i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
@@ -27,10 +39,12 @@ public sealed partial class PhysicsWorld
             next.Clear();
             var reach = trigger.SweptBounds();
             var body = trigger.attachedRigidbodyNow;
+            var root = roots[i];
             for (var j = 0; j < colliders.Count; j++)
             {
                 var other = colliders[j];
-                if (j == i || other.IsTriggerNow || (body is not null && ReferenceEquals(body, other.attachedRigidbodyNow)))
+                if (j == i || other.IsTriggerNow || ReferenceEquals(root, roots[j]) ||
+                    (body is not null && ReferenceEquals(body, other.attachedRigidbodyNow)))
                 {
                     continue;
                 }

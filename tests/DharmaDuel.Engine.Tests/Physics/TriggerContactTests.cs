@@ -113,6 +113,58 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_foot_trigger_ignores_its_own_fighter_and_reports_the_floor_at_each_step_down()
+    {
+        var scene = new PhysicsScene();
+        scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
+
+        // The fighter stands on the floor; its foot hangs two levels down and sits inside its own capsule,
+        // beside a solid guard on the same fighter.
+        var fighter = scene.Mover("fighter", new Vector3(0f, 1.01f, 0f));
+        var leg = new GameObject("leg", fighter.transform);
+        var foot = new GameObject("foot", leg.transform);
+        foot.transform.position = new Vector3(0.1f, 0.15f, 0f);
+        var sole = foot.AddComponent<SphereCollider>();
+        sole.radius = 0.05f;
+        sole.isTrigger = true;
+        var guard = new GameObject("guard", fighter.transform).AddComponent<BoxCollider>();
+        guard.transform.position = new Vector3(0.1f, 0.2f, 0f);
+        guard.size = new Vector3(0.3f, 0.3f, 0.3f);
+        scene.Listen(foot);
+        scene.Steps(3);
+        Assert.Empty(scene.Contacts);
+
+        foreach (var height in (float[])[0.03f, 0.03f, 0.15f, 0.04f, 0.15f, 0.15f, 0.02f])
+        {
+            foot.transform.position = new Vector3(0.1f, height, 0f);
+            scene.Steps(1);
+        }
+
+        Assert.Equal(["foot<-floor", "foot<-floor", "foot<-floor"], scene.Contacts);
+    }
+
+    [Fact]
+    public void A_blade_trigger_on_a_fighter_still_reports_another_fighter_walking_into_it()
+    {
+        var scene = new PhysicsScene();
+        var fighter = scene.Mover("fighter", new Vector3(0f, 1f, 0f));
+        var hand = new GameObject("hand", fighter.transform);
+        var blade = new GameObject("blade", hand.transform);
+        blade.transform.position = new Vector3(0.7f, 1f, 0f);
+        var edge = blade.AddComponent<SphereCollider>();
+        edge.radius = 0.05f;
+        edge.isTrigger = true;
+        scene.Listen(blade);
+        var other = scene.Mover("other", new Vector3(3f, 1f, 0f), radius: 0.3f);
+        scene.Steps(2);
+
+        other.Move(new Vector3(-2.8f, 0f, 0f));
+        scene.Steps(2);
+
+        Assert.Equal(["blade<-other"], scene.Contacts);
+    }
+
+    [Fact]
     public void A_projectile_one_unit_per_step_cannot_skip_a_fighter_between_steps()
     {
         var scene = new PhysicsScene();

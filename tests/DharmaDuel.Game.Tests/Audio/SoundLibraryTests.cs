@@ -13,6 +13,7 @@ public class SoundLibraryTests
         .. library.swordSwings, .. library.blocks, .. library.wounds, .. library.grunts, .. library.footsteps,
         library.heartbeat, library.taunt, library.roundGong, library.groundBreak, library.groundCrack, library.rockRumble,
         library.uiClick, library.uiBrowse, library.uiBuy, library.uiUpgrade, library.uiEquip, library.uiError,
+        .. library.resultStings,
     ];
 
     public static IEnumerable<AudioClip> Loops(SoundLibrary library) => library.ambientSets.SelectMany(set => set);
@@ -51,8 +52,26 @@ public class SoundLibraryTests
         Assert.Equal(1, clip.channels);
         Assert.Equal(44_100, clip.frequency);
         var samples = All(clip);
-        Assert.InRange(Rms(samples), 0.01, 0.5);
-        Assert.InRange(samples.Max(Math.Abs), 0.1f, 0.95f);
+        Assert.True(clip.length > 0f);
+        Assert.DoesNotContain(samples, float.IsNaN);
+        var isLoop = Loops(Library).Contains(clip);
+
+        // The ambience is levelled far under the fight; effects sit well clear of silence.
+        Assert.InRange(Rms(samples), isLoop ? 0.002 : 0.01, 0.5);
+        Assert.InRange(samples.Max(Math.Abs), isLoop ? 0.01f : 0.1f, 0.95f);
+    }
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void An_effect_ends_with_its_sound_and_carries_no_silent_tail(string name)
+    {
+        var samples = All(Effects(Library).Single(c => c.name == name));
+        var peak = samples.Max(Math.Abs);
+
+        // The service keeps a one-shot's object as long as the clip: past the sound it only holds a voice.
+        var lastHeard = Array.FindLastIndex(samples, s => Math.Abs(s) >= peak * 0.0005f);
+        var tail = (samples.Length - 1 - lastHeard) / 44_100.0;
+        Assert.True(tail <= 0.011, $"{name}: {tail * 1000:0} ms of silence at the end");
     }
 
     [Fact]

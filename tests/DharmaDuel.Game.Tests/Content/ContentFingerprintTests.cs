@@ -25,8 +25,8 @@ public class ContentFingerprintTests
 
     public static TheoryData<string, string> Sounds => new()
     {
-        { "first sword swing", "2d9239a2dea9f88f" },
-        { "round gong", "06993db07e9cefbc" },
+        { "first sword swing", "67d6553316813be1" },
+        { "round gong", "4b90c32014cd963c" },
         { "menu music, first two seconds", "b3542c353db27eef" },
     };
 
