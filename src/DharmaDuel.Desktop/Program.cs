@@ -42,8 +42,30 @@ internal static class Program
             return 0;
         }
 
+        // A headless run that names no folder never touches the player's progress: it gets a new folder of its own.
+        string? scratchFolder = options.Headless && options.DataDir is null
+            ? Directory.CreateTempSubdirectory("DharmaDuel-headless-").FullName
+            : null;
+        try
+        {
+            return Run(options, scratchFolder);
+        }
+        finally
+        {
+            if (scratchFolder != null)
+            {
+                DeleteScratchFolder(scratchFolder);
+            }
+        }
+    }
+
+    private static int Run(CommandLine options, string? scratchFolder)
+    {
         // Before anything can open the sound library, so that its own lines never reach the terminal.
-        SoundLibraryLog.Quiet();
+        if (!options.Headless)
+        {
+            SoundLibraryLog.Quiet();
+        }
 
         // The world owns the log, the data folder and the random streams, so it comes first.
         using var world = new World();
@@ -51,7 +73,7 @@ internal static class Program
         Debug.AddSink(console);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => world.Log.Write(LogLevel.Error, $"unhandled error: {e.ExceptionObject}");
 
-        string dataFolder = ResolveDataFolder(options);
+        string dataFolder = scratchFolder ?? ResolveDataFolder(options);
         Application.persistentDataPath = dataFolder;
 
         // Taken before the log is opened: a second copy must not even rotate the first one's log.
@@ -91,8 +113,9 @@ internal static class Program
             GameRandom.SetSeed(seed);
             Debug.Log($"random seed {seed}");
 
+            world.Headless = options.Headless;
             var audio = AudioSystem.For(world);
-            audio.Backend = AudioBackendFactory.Create();
+            audio.Backend = options.Headless ? new NullAudioBackend() : AudioBackendFactory.Create();
             SceneCatalog.Register(world);
             int firstScene = SceneIndexes.MainMenu;
             if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, out firstScene))
@@ -104,7 +127,7 @@ internal static class Program
             world.LoadSceneNow(firstScene);
             try
             {
-                return RunWindow(world, options);
+                return options.Headless ? new HeadlessRunner(world, options).Run() : RunWindow(world, options);
             }
             finally
             {
@@ -118,6 +141,19 @@ internal static class Program
                 Debug.RemoveSink(logFile);
                 logFile.Dispose();
             }
+        }
+    }
+
+    /// <summary>Removes a headless run's own data folder; a folder that cannot go is only reported.</summary>
+    private static void DeleteScratchFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the temporary data folder {folder} could not be deleted: {e.Message}");
         }
     }
 
