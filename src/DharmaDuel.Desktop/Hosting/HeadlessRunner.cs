@@ -9,8 +9,8 @@ namespace DharmaDuel.Desktop;
 /// The <c>--headless</c> run: the world stepped a fixed 1/60 s per frame as fast as the machine allows, with
 /// no window, graphics device or sound device, and nothing drawn. With <c>--frames N</c> it stops after
 /// exactly N frames; without, it runs until the process is interrupted. With <c>--bench</c> it prints one
-/// <c>RESULT</c> line: the speed against real time counting the process start, the frame rate of the loop
-/// and the bytes the loop allocated per frame after a short warm-up.
+/// <c>RESULT</c> line: the speed against real time counting the process start, the frame rate of the loop,
+/// what the first match allocated and the bytes allocated per frame after it.
 /// </summary>
 internal sealed class HeadlessRunner(World world, CommandLine options)
 {
@@ -20,8 +20,11 @@ internal sealed class HeadlessRunner(World world, CommandLine options)
     /// <summary>Frames of a <c>--headless --bench</c> run that names no <c>--frames</c>: 30 minutes of game time.</summary>
     public const int BenchFrames = 108_000;
 
-    /// <summary>Frames run before the allocation count starts, so first-use set-up is not counted.</summary>
-    public const int BenchWarmupFrames = 120;
+    /// <summary>
+    /// Frames run before the per-frame allocation count starts: one 3-minute match, in which every clip has
+    /// been played and bound once (clips bind on first play); what the first match allocates is reported apart.
+    /// </summary>
+    public const int BenchWarmupFrames = 10_800;
 
     private volatile bool interrupted;
 
@@ -65,15 +68,16 @@ internal sealed class HeadlessRunner(World world, CommandLine options)
 
     private void RunBench(int frames)
     {
-        Debug.Log($"bench: {frames} headless frames, allocations counted after {Math.Min(BenchWarmupFrames, frames)}");
         int warmup = Math.Min(BenchWarmupFrames, frames);
+        Debug.Log($"bench: {frames} headless frames, allocations per frame counted after the first {warmup}");
         var loopStart = Stopwatch.GetTimestamp();
+        long allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         RunFrames(warmup);
 
         int gen0Before = GC.CollectionCount(0);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         int counted = RunFrames(frames - warmup);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        long allocatedAfter = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0) - gen0Before;
         var loopSeconds = Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
 
@@ -84,7 +88,8 @@ internal sealed class HeadlessRunner(World world, CommandLine options)
             $"RESULT variant=headless frames={ran} game_s={gameSeconds:F1} " +
             $"process_s={sinceStart:F3} realtime_x={gameSeconds / sinceStart:F1} " +
             $"loop_s={loopSeconds:F3} loop_realtime_x={gameSeconds / loopSeconds:F1} fps={ran / loopSeconds:F0} " +
-            $"alloc_bytes_per_frame={(counted == 0 ? 0.0 : allocated / (double)counted):F2} gen0_collections={gen0}"));
+            $"first_match_alloc_bytes={allocatedBefore - allocatedAtStart} " +
+            $"alloc_bytes_per_frame={(counted == 0 ? 0.0 : (allocatedAfter - allocatedBefore) / (double)counted):F2} gen0_collections={gen0}"));
     }
 
     /// <summary>Wall seconds since the operating system started this process (the runtime's start included).</summary>
