@@ -43,8 +43,30 @@ internal static class Program
             return 0;
         }
 
+        // A headless run that names no folder never touches the player's progress: it gets a new folder of its own.
+        string? scratchFolder = options.Headless && options.DataDir is null
+            ? Directory.CreateTempSubdirectory("DharmaDuel-headless-").FullName
+            : null;
+        try
+        {
+            return Run(options, scratchFolder);
+        }
+        finally
+        {
+            if (scratchFolder != null)
+            {
+                DeleteScratchFolder(scratchFolder);
+            }
+        }
+    }
+
+    private static int Run(CommandLine options, string? scratchFolder)
+    {
         // Before anything can open the sound library, so that its own lines never reach the terminal.
-        SoundLibraryLog.Quiet();
+        if (!options.Headless)
+        {
+            SoundLibraryLog.Quiet();
+        }
 
         // The world owns the log, the data folder and the random streams, so it comes first.
         using var world = new World();
@@ -52,7 +74,7 @@ internal static class Program
         Debug.AddSink(console);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => world.Log.Write(LogLevel.Error, $"unhandled error: {e.ExceptionObject}");
 
-        string dataFolder = ResolveDataFolder(options);
+        string dataFolder = scratchFolder ?? ResolveDataFolder(options);
         Application.persistentDataPath = dataFolder;
 
         // Taken before the log is opened: a second copy must not even rotate the first one's log.
@@ -92,11 +114,12 @@ internal static class Program
             GameRandom.SetSeed(seed);
             Debug.Log($"random seed {seed}");
 
-            // Read by the local ads and analytics providers when the first scene makes them; the host always has a window.
-            ServiceSettings.Current = new ServiceSettings { AdsNoFill = options.AdsNoFill, AnalyticsCollection = !options.NoAnalytics, HasWindow = true };
+            // Read by the local ads and analytics providers when the first scene makes them; a headless run has no window.
+            ServiceSettings.Current = new ServiceSettings { AdsNoFill = options.AdsNoFill, AnalyticsCollection = !options.NoAnalytics, HasWindow = !options.Headless };
 
+            world.Headless = options.Headless;
             var audio = AudioSystem.For(world);
-            audio.Backend = AudioBackendFactory.Create();
+            audio.Backend = options.Headless ? new NullAudioBackend() : AudioBackendFactory.Create();
             SceneCatalog.Register(world);
             int firstScene = SceneIndexes.MainMenu;
             if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, new StagePick(options.Stage ?? 1, options.MoodLight), out firstScene))
@@ -114,7 +137,7 @@ internal static class Program
             world.LoadSceneNow(firstScene);
             try
             {
-                return RunWindow(world, options);
+                return options.Headless ? new HeadlessRunner(world, options).Run() : RunWindow(world, options);
             }
             finally
             {
@@ -128,6 +151,19 @@ internal static class Program
                 Debug.RemoveSink(logFile);
                 logFile.Dispose();
             }
+        }
+    }
+
+    /// <summary>Removes a headless run's own data folder; a folder that cannot go is only reported.</summary>
+    private static void DeleteScratchFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the temporary data folder {folder} could not be deleted: {e.Message}");
         }
     }
 

@@ -47,10 +47,14 @@ public sealed partial class GalleryDirector
     // While the swings are held, their trails stay drawn instead of fading, so the strike shows its arc.
     private void KeepTrails(bool keep)
     {
-        foreach (var t in trails.SelectMany(list => list))
+        // Plain loops: this runs at every strike, and a flattening query would allocate each time.
+        foreach (var list in trails)
         {
-            t.time = keep ? holdAtStrike + 0.5f : t.gameObject.name == WeaponTemplates.LightTrail ? WeaponTemplates.LightTrailSeconds : WeaponTemplates.TrailSeconds;
-            t.emitting = false;
+            foreach (var t in list)
+            {
+                t.time = keep ? holdAtStrike + 0.5f : t.gameObject.name == WeaponTemplates.LightTrail ? WeaponTemplates.LightTrailSeconds : WeaponTemplates.TrailSeconds;
+                t.emitting = false;
+            }
         }
     }
 

@@ -9,7 +9,8 @@ namespace DharmaDuel.Desktop.Audio;
 /// <summary>
 /// Plays the engine's voices through MonoGame. A clip held in memory becomes one cached
 /// <see cref="SoundEffect"/> and each voice an instance of it; streamed clips (music), and voices that start
-/// part-way into a clip, are fed buffer by buffer through a <see cref="DynamicSoundEffectInstance"/>.
+/// part-way into a clip, are made ahead on a worker thread and fed buffer by buffer through a
+/// <see cref="DynamicSoundEffectInstance"/> (see <see cref="StreamFeed"/>).
 /// Past the device's limit of voices playing at once the new sound is simply not heard: the game goes on,
 /// and the first time it happens the log says so.
 /// </summary>
@@ -37,16 +38,16 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
     {
         Stop(voice);
         SoundEffectInstance? instance = null;
+        StreamFeed? feed = null;
         try
         {
             // A part-way start is streamed from the offset: a cached effect can only start at its beginning.
             if (clip.isStreamed || offsetSeconds >= 0.001)
             {
-                var stream = new StreamFeed(clip, offsetSeconds);
+                var stream = feed = new StreamFeed(clip, offsetSeconds, state.loop);
                 instance = stream.Instance;
                 Apply(instance, state);
-                stream.Loop = state.loop;
-                stream.Fill();
+                stream.Prime();
                 instance.Play();
                 voices[voice] = new Voice(instance, stream);
                 streamed.Add(voice);
@@ -63,6 +64,7 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
         catch (InstancePlayLimitException)
         {
             instance?.Dispose();
+            feed?.Dispose();
             RefusedVoices++;
             if (!reportedLimit)
             {

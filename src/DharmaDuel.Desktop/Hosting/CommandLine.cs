@@ -49,6 +49,8 @@ internal sealed class CommandLine
             (c, v) => Whole(v, min: 1) is int n && n <= 100 && Set(() => c.Level = n), MeansNothingWithout: "--scene"),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
             (c, _) => Set(() => c.Bench = true)),
+        new("--headless", null, null, "Run the scene with no window, no graphics and no sound device: frames of exactly 1/60 s as fast as the machine allows, nothing drawn. Without `--data-dir` it uses a new temporary data folder and deletes it at exit. With `--bench` it measures the whole run (108,000 frames, 30 minutes of game time, unless `--frames` says otherwise) and prints one `RESULT` line with the speed against real time, process start included, and the bytes allocated per frame.",
+            (c, _) => Set(() => c.Headless = true), NotWith: ["--screenshot", "--msaa-samples"]),
         new("--help", null, null, "Print this list of flags, one line each, and exit with code 0.",
             (c, _) => Set(() => c.ShowHelp = true)),
         new("--version", null, null, "Print the game's version and exit with code 0.",
@@ -93,6 +95,9 @@ internal sealed class CommandLine
 
     /// <summary>True with <c>--bench</c>: measure frame times of the scene and print one summary line.</summary>
     public bool Bench { get; private set; }
+
+    /// <summary>True with <c>--headless</c>: run the world with no window, graphics or sound device.</summary>
+    public bool Headless { get; private set; }
 
     /// <summary>True with <c>--help</c>: print the flags and exit.</summary>
     public bool ShowHelp { get; private set; }
@@ -188,6 +193,11 @@ internal sealed class CommandLine
             {
                 return $"{flag.Name} means nothing without {needed}";
             }
+
+            if (flag.NotWith?.FirstOrDefault(other => given.Any(f => f.Name == other)) is string clash)
+            {
+                return $"{clash} means nothing with {flag.Name}";
+            }
         }
 
         return null;
@@ -217,10 +227,10 @@ internal sealed class CommandLine
 
     /// <summary>
     /// One flag: its name, the placeholder of its value (null for a switch), what values it takes, one line
-    /// of meaning, how a value is applied (false turns the value down), and the flag (or flag and value,
-    /// such as <c>--scene stage</c>) without which it means nothing, if any.
+    /// of meaning, how a value is applied (false turns the value down), the flag (or flag and value, such
+    /// as <c>--scene stage</c>) without which it means nothing, if any, and the flags that mean nothing beside it.
     /// </summary>
-    internal sealed record Flag(string Name, string? Value, string? Accepts, string Meaning, Func<CommandLine, string, bool> Apply, string? MeansNothingWithout = null)
+    internal sealed record Flag(string Name, string? Value, string? Accepts, string Meaning, Func<CommandLine, string, bool> Apply, string? MeansNothingWithout = null, IReadOnlyList<string>? NotWith = null)
     {
         /// <summary>The flag as written in the help, such as <c>--frames N</c>.</summary>
         public string Usage => Value is null ? Name : Name + " " + Value;

@@ -30,6 +30,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private int framesRun;
     private bool finished;
     private bool screenshotTaken;
+    private bool firstFrameLogged;
 
     public DharmaDuelGame(World world, CommandLine options, SystemFontFinder fontFinder, int msaaSamples)
     {
@@ -128,6 +129,11 @@ internal sealed partial class DharmaDuelGame : XnaGame
 
         DrawFrame();
         EndBenchDraw();
+        if (!firstFrameLogged)
+        {
+            firstFrameLogged = true;
+            Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame drawn {HeadlessRunner.SecondsSinceProcessStart() * 1000.0:F0} ms after launch"));
+        }
         if (options.Frames is int frames && framesRun >= frames)
         {
             finished = true;

@@ -72,6 +72,14 @@ public sealed partial class World
     /// <summary>The scene of objects kept across scene loads.</summary>
     public Scene PersistentScene { get; }
 
+    /// <summary>
+    /// True when nothing will ever draw this world (a run without a window, a simulation): work that only
+    /// shows (particle motion and colour, trail points, camera placement for drawing) is skipped, while
+    /// everything that changes the game's state still runs: particles age and end and their stop actions
+    /// happen, animators move bones and fire their hooks.
+    /// </summary>
+    public bool Headless { get; set; }
+
     internal Lifecycle Lifecycle { get; }
 
     internal Scheduler Scheduler { get; }

@@ -12,8 +12,13 @@ public sealed partial class ParticleSystem
     private Vector3 spawnOrigin;
     private Quaternion spawnRotation = Quaternion.Identity;
 
-    /// <summary>Advances the particles by one frame; returns true when the system has just finished (its stop action is due).</summary>
-    internal bool Simulate(float deltaTime, float unscaledDeltaTime)
+    /// <summary>
+    /// Advances the particles by one frame; returns true when the system has just finished (its stop action
+    /// is due). With <paramref name="ageOnly"/> (nothing draws them) particles only age and end: their motion,
+    /// size and colour are left alone, while births draw the same random numbers, so lifetimes and the stop
+    /// action come at the same frame as when they are drawn.
+    /// </summary>
+    internal bool Simulate(float deltaTime, float unscaledDeltaTime, bool ageOnly = false)
     {
         if (!isPlaying && count == 0)
         {
@@ -22,7 +27,14 @@ public sealed partial class ParticleSystem
 
         var step = useUnscaledTime ? unscaledDeltaTime : deltaTime;
         EnsurePool();
-        Age(step);
+        if (ageOnly)
+        {
+            AgeOnly(step);
+        }
+        else
+        {
+            Age(step);
+        }
 
         if (isEmitting && step > 0f)
         {
@@ -75,6 +87,20 @@ public sealed partial class ParticleSystem
             var t = p.age / p.lifetime;
             p.size = p.startSize * (1f + ((endSizeScale - 1f) * t));
             p.color = fadeOut ? p.startColor.WithAlpha(p.startColor.a * (1f - t)) : p.startColor;
+        }
+    }
+
+    private void AgeOnly(float step)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref pool[i];
+            p.age += step;
+            if (p.age >= p.lifetime)
+            {
+                pool[i] = pool[--count];
+                i--;
+            }
         }
     }
 

@@ -165,11 +165,12 @@ public sealed class RenderSystem
         var clock = world.Clock;
         var dt = (float)Clock.ToSeconds(clock.DeltaTicks);
         var unscaledDt = (float)Clock.ToSeconds(clock.UnscaledDeltaTicks);
+        var headless = world.Headless;
         PlaceCameras(clock.TimeTicks);
 
         foreach (var ps in particleList)
         {
-            if (ps.Simulate(dt, unscaledDt))
+            if (ps.Simulate(dt, unscaledDt, headless))
             {
                 finishedSystems.Add(ps);
             }
@@ -182,6 +183,11 @@ public sealed class RenderSystem
         }
 
         finishedSystems.Clear();
+        if (headless)
+        {
+            return;
+        }
+
         foreach (var trail in trailList)
         {
             trail.Sample(clock.TimeTicks);
@@ -189,7 +195,13 @@ public sealed class RenderSystem
     }
 
     // A scene loaded at the end of this frame has not had its late work yet: its rigs are placed here so its first frame is seen from the right spot.
-    private void PrepareForDrawing() => PlaceCameras(world.Clock.TimeTicks);
+    private void PrepareForDrawing()
+    {
+        if (!world.Headless)
+        {
+            PlaceCameras(world.Clock.TimeTicks);
+        }
+    }
 
     private void PlaceCameras(long nowTicks)
     {

@@ -23,6 +23,7 @@ public class CommandLineTests
     {
         var line = CommandLine.Parse(["--frames", "120", "--screenshot=/tmp/shot.png", "--data-dir", "/tmp/data dir",
             "--seed=18446744073709551615", "--msaa-samples", "0", "--bench", "--scene", "fighters"]);
+        var headless = CommandLine.Parse(["--headless", "--frames=1"]);
 
         Assert.Null(line.Error);
         Assert.Equal(120, line.Frames);
@@ -32,6 +33,9 @@ public class CommandLineTests
         Assert.Equal(0, line.MsaaSamples);
         Assert.Equal("fighters", line.Scene);
         Assert.True(line.Bench);
+        Assert.False(line.Headless);
+        Assert.Null(headless.Error);
+        Assert.True(headless.Headless);
     }
 
     [Theory]
@@ -50,6 +54,8 @@ public class CommandLineTests
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value: a folder")]
     [InlineData(new[] { "--bench=1" }, "--bench takes no value")]
     [InlineData(new[] { "--frames", "5", "--frames", "6" }, "--frames is given twice")]
+    [InlineData(new[] { "--headless", "--screenshot", "x.png" }, "--screenshot means nothing with --headless")]
+    [InlineData(new[] { "--msaa-samples=2", "--headless" }, "--msaa-samples means nothing with --headless")]
     public void A_flag_that_cannot_be_used_is_one_error_line_naming_it_and_what_it_takes(string[] args, string error)
     {
         Assert.Equal(error, CommandLine.Parse(args).Error);

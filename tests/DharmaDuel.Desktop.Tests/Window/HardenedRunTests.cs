@@ -108,7 +108,7 @@ public sealed class HardenedRunTests : IDisposable
         string[] ours = [$"Dharma Duel starting; data folder {DataDir}", "No load", "created new data since empty 100", "instance this", "Ads initialization complete."];
         string[] other = [.. run.Lines.Where(l => l.Length > 0 && !ours.Contains(l)
             && !l.StartsWith("random seed ", StringComparison.Ordinal) && !l.StartsWith("graphics: ", StringComparison.Ordinal)
-            && !l.StartsWith("ran 3 frames", StringComparison.Ordinal))];
+            && !l.StartsWith("ran 3 frames", StringComparison.Ordinal) && !l.StartsWith("first frame drawn ", StringComparison.Ordinal))];
         Assert.Single(other, l => l.StartsWith(DharmaDuel.Desktop.Audio.AudioBackendFactory.NoDeviceLine + " (", StringComparison.Ordinal));
         Assert.Single(other);
     }
