@@ -30,7 +30,7 @@ public sealed partial class PhysicsWorld
             for (var j = 0; j < colliders.Count; j++)
             {
                 var other = colliders[j];
-                if (j == i || other.IsTriggerNow || (body is not null && ReferenceEquals(body, other.attachedRigidbodyNow)))
+                if (j == i || other.IsTriggerNow || (body is not null && ReferenceEquals(body, other.attachedRigidbodyNow)) || IsIgnored(trigger, other))
                 {
                     continue;
                 }
@@ -100,6 +100,25 @@ public sealed partial class PhysicsWorld
         {
             TriggerHooks.Notify(mover, trigger);
         }
+    }
+
+    private static bool IsIgnored(Collider trigger, Collider other)
+    {
+        var ignored = trigger.ignoredRoot;
+        if (ignored is null)
+        {
+            return false;
+        }
+
+        for (var t = other.transform; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, ignored))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool WasTouching(List<(Collider Other, int Serial)> touching, Collider other)
