@@ -18,7 +18,6 @@ internal static class CrackMeshes
     public const int ShapeCount = SegmentLength + 1;
 
     private const int StepsPerUnit = 4;
-    private const float Depth = 0.45f;
     private const float Lift = 0.012f;
 
     private static readonly Lazy<Mesh> trench = new(() => Trench());
@@ -26,7 +25,7 @@ internal static class CrackMeshes
     private static readonly Lazy<Mesh> wave = new(Wave);
     private static readonly Lazy<Mesh> rock = new(Rock);
 
-    /// <summary>The open trench: dark walls down to a glowing floor.</summary>
+    /// <summary>The open crack, lying on the ground: dark edges, a glowing seam (the ground is not cut, so depth is painted).</summary>
     public static Mesh CrackTrench => trench.Value;
 
     /// <summary>The scorched band on the ground either side of the trench.</summary>
@@ -72,7 +71,7 @@ internal static class CrackMeshes
         {
             var m = MiddleAt(z);
             var w = HalfWidthAt(z);
-            positions.AddRange([new(m - w, Lift, z), new(m - (w * 0.4f), -Depth * 0.55f, z), new(m, -Depth, z), new(m + (w * 0.4f), -Depth * 0.55f, z), new(m + w, Lift, z)]);
+            positions.AddRange([new(m - w, Lift, z), new(m - (w * 0.45f), Lift * 1.1f, z), new(m, Lift * 1.2f, z), new(m + (w * 0.45f), Lift * 1.1f, z), new(m + w, Lift, z)]);
             colors.AddRange([edge, wall, floor, wall, edge]);
         }
 

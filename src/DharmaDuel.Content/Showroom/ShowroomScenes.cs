@@ -24,6 +24,9 @@ public static class ShowroomScenes
             case "fighters":
                 world.RegisterScene(BuildIndex, Fighters.FighterGallery.BuildScene);
                 return true;
+            case "crack":
+                world.RegisterScene(BuildIndex, CrackShowroom.Build);
+                return true;
             case "duel":
                 world.RegisterScene(BuildIndex, Fighters.FighterGallery.BuildDuelScene);
                 return true;

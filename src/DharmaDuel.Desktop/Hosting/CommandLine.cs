@@ -17,7 +17,7 @@ internal sealed class CommandLine
     public const int ErrorExitCode = 2;
 
     /// <summary>The scene names <c>--scene</c> takes.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench"];
+    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench", "crack"];
 
     /// <summary>Every flag, in the order <c>--help</c> and the README list them.</summary>
     public static readonly IReadOnlyList<Flag> Flags =
