@@ -60,7 +60,7 @@ public static class GroundShakeCheck
 
     private static void CheckCrackEffect(CrackControll crack, bool withSounds, Action<string> add)
     {
-        var owner = $"crack effect {crack.name}";
+        var owner = $"crack effect {crack.gameObject.name}";
         var root = crack.transform;
         if (crack._Container == null)
         {
@@ -68,7 +68,7 @@ public static class GroundShakeCheck
         }
         else if (!IsBelow(crack._Container, root))
         {
-            add($"{owner}: _Container {crack._Container.name} does not lie under the effect's own object");
+            add($"{owner}: _Container {crack._Container.gameObject.name} does not lie under the effect's own object");
         }
 
         Require(crack._Slam, $"{owner}: _Slam", add);
@@ -106,12 +106,12 @@ public static class GroundShakeCheck
 
         if (!IsBelow(rock.transform, crack.transform) || (crack._Container != null && IsBelow(rock.transform, crack._Container)))
         {
-            add($"{owner}: _RockEmerge {rock.name} must lie under the effect's object and outside _Container");
+            add($"{owner}: _RockEmerge {rock.gameObject.name} must lie under the effect's object and outside _Container");
         }
 
         if (rock.runtimeAnimatorController is not AnimatorController machine)
         {
-            add($"{owner}: _RockEmerge {rock.name} has no state machine");
+            add($"{owner}: _RockEmerge {rock.gameObject.name} has no state machine");
             return;
         }
 
@@ -133,7 +133,7 @@ public static class GroundShakeCheck
 
     private static void CheckSegment(Crack segment, Action<string> add)
     {
-        var owner = $"crack segment {segment.name}";
+        var owner = $"crack segment {segment.gameObject.name}";
         if (segment.Length <= 0)
         {
             add($"{owner}: Length is {segment.Length}, it must be above 0");

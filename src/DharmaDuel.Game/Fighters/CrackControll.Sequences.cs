@@ -84,7 +84,7 @@ public sealed partial class CrackControll
         if (template.Length <= 0)
         {
             // A length of 0 or less would never cover the range.
-            Debug.Log($"crack segment {template.name} has length {template.Length}, so no crack is laid");
+            Debug.Log($"crack segment {template.gameObject.name} has length {template.Length}, so no crack is laid");
             return;
         }
 
