@@ -32,7 +32,7 @@ internal sealed class CommandLine
             (c, v) => Set(() => c.ScreenshotPath = v)),
         new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
             (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
-        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene).",
+        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `crack` (the boss striking the ground every few seconds: wave, crack, dust, side cracks and rock).",
             (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
             (c, _) => Set(() => c.Bench = true)),
