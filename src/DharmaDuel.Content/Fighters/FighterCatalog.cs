@@ -20,6 +20,12 @@ public sealed class FighterCatalog
     {
         heroes = [.. Enumerable.Range(0, FighterLook.Heroes.Count).Select(i => FighterTemplates.Hero(i, sounds))];
         opponents = [.. Enumerable.Range(0, FighterLook.Opponents.Count).Select(i => FighterTemplates.Opponent(i, sounds))];
+        var problems = opponents.SelectMany(o => GroundShakeCheck.Problems(o.template, withSounds: sounds is not null)).ToList();
+        if (problems.Count > 0)
+        {
+            throw new InvalidOperationException("the opponents' ground shake is broken:\n" + string.Join("\n", problems));
+        }
+
         weaponTemplates = new GameObject[WeaponDesigns.ByHero.Count][];
         for (var hero = 0; hero < weaponTemplates.Length; hero++)
         {

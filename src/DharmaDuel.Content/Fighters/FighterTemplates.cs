@@ -78,6 +78,10 @@ public static partial class FighterTemplates
         blastSpawn.localPosition = new Vector3(0f, 0.7f, 0.95f) * look.build.scale;
         var gear = new Gear(look, bones, sounds);
         gear.Add();
+        if (!hero)
+        {
+            GroundShakeTemplates.Equip(root, look.build.scale, sounds);
+        }
 
         return new FighterParts
         {

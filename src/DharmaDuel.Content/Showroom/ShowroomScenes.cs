@@ -33,6 +33,9 @@ public static class ShowroomScenes
             case "practice":
                 world.RegisterScene(BuildIndex, PracticeArena.Build);
                 return true;
+            case "crack":
+                world.RegisterScene(BuildIndex, CrackShowroom.Build);
+                return true;
             case "duel":
                 world.RegisterScene(BuildIndex, Fighters.FighterGallery.BuildDuelScene);
                 return true;

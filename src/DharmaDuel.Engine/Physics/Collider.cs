@@ -17,6 +17,13 @@ public abstract partial class Collider : Component
     /// <summary>Middle of the shape in the object's own space, in local units.</summary>
     public Vector3 center;
 
+    /// <summary>
+    /// A trigger never reports the colliders on this object or below it: a projectile is given the fighter
+    /// that threw it, so it cannot hit its own thrower. Runtime state; copies start without one.
+    /// </summary>
+    [RuntimeState]
+    public Transform? ignoredRoot;
+
     // Runtime state, kept in step with the transform by the physics world.
 
     /// <summary>Rigid body the collider moves with: the first enabled one on its object or an ancestor.</summary>

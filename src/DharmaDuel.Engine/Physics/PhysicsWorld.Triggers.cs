@@ -44,7 +44,7 @@ public sealed partial class PhysicsWorld
             {
                 var other = colliders[j];
                 if (j == i || other.IsTriggerNow || ReferenceEquals(root, roots[j]) ||
-                    (body is not null && ReferenceEquals(body, other.attachedRigidbodyNow)))
+                    (body is not null && ReferenceEquals(body, other.attachedRigidbodyNow)) || IsIgnored(trigger, other))
                 {
                     continue;
                 }
@@ -114,6 +114,25 @@ public sealed partial class PhysicsWorld
         {
             TriggerHooks.Notify(mover, trigger);
         }
+    }
+
+    private static bool IsIgnored(Collider trigger, Collider other)
+    {
+        var ignored = trigger.ignoredRoot;
+        if (ignored is null)
+        {
+            return false;
+        }
+
+        for (var t = other.transform; t is not null; t = t.parent)
+        {
+            if (ReferenceEquals(t, ignored))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool WasTouching(List<(Collider Other, int Serial)> touching, Collider other)
