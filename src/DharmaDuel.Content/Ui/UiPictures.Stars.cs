@@ -8,18 +8,19 @@ public static partial class UiPictures
 {
     private const int StarSize = 64;
 
-    private static Sprite? starEarned;
-    private static Sprite? starNotEarned;
-    private static Sprite? lockGlyph;
+    // Made once even when worlds on several threads ask at the same moment: screens compare them by identity.
+    private static readonly Lazy<Sprite> starEarned = new(() => new Sprite("star earned", Star("star earned", Color.FromBytes(255, 206, 70), Color.FromBytes(255, 244, 190), Color.FromBytes(170, 110, 20))));
+    private static readonly Lazy<Sprite> starNotEarned = new(() => new Sprite("star not earned", Star("star not earned", Color.FromBytes(40, 34, 56), Color.FromBytes(60, 52, 80), Color.FromBytes(150, 120, 60))));
+    private static readonly Lazy<Sprite> lockGlyph = new(() => new Sprite("lock", MakeLock()));
 
     /// <summary>An earned star: gold, lighter towards the middle.</summary>
-    public static Sprite StarEarned => starEarned ??= new Sprite("star earned", Star("star earned", Color.FromBytes(255, 206, 70), Color.FromBytes(255, 244, 190), Color.FromBytes(170, 110, 20)));
+    public static Sprite StarEarned => starEarned.Value;
 
     /// <summary>A star not earned: a dark hollow with a dim gold edge, so the three places still read.</summary>
-    public static Sprite StarNotEarned => starNotEarned ??= new Sprite("star not earned", Star("star not earned", Color.FromBytes(40, 34, 56), Color.FromBytes(60, 52, 80), Color.FromBytes(150, 120, 60)));
+    public static Sprite StarNotEarned => starNotEarned.Value;
 
     /// <summary>A padlock, white, for stages and levels not reached.</summary>
-    public static Sprite Lock => lockGlyph ??= new Sprite("lock", MakeLock());
+    public static Sprite Lock => lockGlyph.Value;
 
     private static Vector2[] StarCorners(float outer, float inner)
     {
