@@ -25,6 +25,11 @@ internal static class Program
             PhysicsBench.Run();
             return 0;
         }),
+        ["menu"] = ("menu: time to build the main menu scene once its content is made", _ =>
+        {
+            MenuBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 
