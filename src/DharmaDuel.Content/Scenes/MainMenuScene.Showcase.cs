@@ -15,12 +15,14 @@ public static partial class MainMenuScene
     /// <summary>How fast the stand turns, in degrees per second about its own vertical.</summary>
     public static readonly Vector3 StandTurn = new(0f, 36f, 0f);
 
+    private static readonly Lazy<Texture> nightSky = new(NightSky);
+
     private static readonly Lazy<(Mesh Stand, Mesh Weapon)> showcaseMeshes = new(() => (StandMesh(), WeaponMeshes.Build(WeaponDesigns.ByHero[0][0])));
 
     private static void BuildShowcase()
     {
-        RenderSettings.skyTexture = null;
-        RenderSettings.fogColor = new Color(0.055f, 0.043f, 0.086f);
+        RenderSettings.skyTexture = nightSky.Value;
+        RenderSettings.fogColor = new Color(0.16f, 0.09f, 0.2f);
         RenderSettings.fogStartDistance = 9f;
         RenderSettings.fogEndDistance = 30f;
         RenderSettings.ambientLight = new Color(0.32f, 0.28f, 0.4f);
@@ -51,6 +53,32 @@ public static partial class MainMenuScene
         var particles = showcase.AddComponent<ParticleManager>();
         particles.particleSystemTrail = Trail(stand.transform);
         particles.particleSystemDust = Dust(showcase.transform);
+    }
+
+    /// <summary>
+    /// The menu's sky: deep indigo overhead warming to a violet glow at the horizon, over dark ground, with a few
+    /// faint stars; it fills the window behind the panels the way the backdrop fills the loading screen.
+    /// </summary>
+    private static Texture NightSky()
+    {
+        const int width = 128, height = 64;
+        var random = new RandomStream(MeshBuilder.SeedOf("menu sky"));
+        Color zenith = new(0.03f, 0.025f, 0.07f), horizon = new(0.27f, 0.13f, 0.3f), ground = new(0.05f, 0.04f, 0.06f);
+        var pixels = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            var v = (y + 0.5f) / height;
+            var sky = v < 0.75f ? Color.Lerp(zenith, horizon, MathF.Pow(v / 0.75f, 2.2f)) : Color.Lerp(horizon, ground, MathF.Sqrt((v - 0.75f) / 0.25f));
+            for (var x = 0; x < width; x++)
+            {
+                var c = v < 0.55f && random.value < 0.012f ? Color.Lerp(sky, Color.white, 0.5f) : sky;
+                Color32 b = c;
+                var i = ((y * width) + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (b.r, b.g, b.b, 255);
+            }
+        }
+
+        return new Texture("menu night sky", width, height, pixels);
     }
 
     /// <summary>A stepped round stand of dark stone with a gold band, 0.55 high.</summary>
