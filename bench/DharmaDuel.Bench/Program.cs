@@ -31,6 +31,11 @@ internal static class Program
             return 0;
         }),
         ["sound"] = ("sound [WAV] [PNG]: sound memory and making time; ten seconds of a boss fight mixed to a WAV file and its spectrogram", SoundBench.Run),
+        ["menu"] = ("menu: time to build the main menu scene once its content is made", _ =>
+        {
+            MenuBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 

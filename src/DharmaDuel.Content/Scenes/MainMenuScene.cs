@@ -3,6 +3,7 @@ using DharmaDuel.Content.Audio;
 using DharmaDuel.Content.Ui;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
+using DharmaDuel.Game.Environment;
 using DharmaDuel.Game.Menus;
 using DharmaDuel.Game.State;
 
@@ -10,11 +11,12 @@ namespace DharmaDuel.Content.Scenes;
 
 /// <summary>
 /// Scene 0, the main menu. The game state store comes first, so that its creation step has loaded the save
-/// file before any menu widget reads progress. Until the menu screens exist the scene is a title screen: the
-/// game's name, the version text, the coin balance and the experience points on a dark panel, and a notice
-/// while progress cannot be saved.
+/// file before any menu widget reads progress. The menu's screens (home, heroes, stages, levels, settings) are
+/// panels of one canvas, in the order the store's menu screen id counts them; the loading screen lies over
+/// them, the coin and experience counters and the version sit above them, and the showcase stand turns in
+/// front of the menu camera.
 /// </summary>
-public static class MainMenuScene
+public static partial class MainMenuScene
 {
     /// <summary>The title lettering.</summary>
     public const string Title = "Dharma Duel";
@@ -22,54 +24,107 @@ public static class MainMenuScene
     /// <summary>The line under the title.</summary>
     public const string Tagline = "Ten stages \u2014 one hundred duels";
 
+    /// <summary>The screens by menu screen id, as the scene's screen opener holds them.</summary>
+    public static readonly string[] ScreenNames = ["HomeScreen", "CustomizationScreen", "StageScreen", "LevelScreen", "SettingsScreen"];
+
+    /// <summary>The name of the loading screen's panel.</summary>
+    public const string LoadingScreenName = "LoadingScreen";
+
+    private static readonly Vector2 TopLeft = Vector2.Zero;
+    private static readonly Vector2 TopRight = new(1f, 0f);
     private static readonly Vector2 TopCentre = new(0.5f, 0f);
+    private static readonly Vector2 BottomLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = Vector2.One;
     private static readonly Vector2 BottomCentre = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Builds the main menu's objects.</summary>
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+
+        // The store first: its creation step loads the save before anything else reads progress.
         StoreContent.Fill(new GameObject("MainManager").AddComponent<MainManager>());
         ServiceObjects.AddAdsAndAnalytics();
         SceneServices.AddLongLivedServices();
-        SceneServices.AddMixerAndMusic(SoundLibrary.Shared.menuMusic);
+        var mixer = SceneServices.AddMixerAndMusic(SoundLibrary.Shared.menuMusic);
 
-        var canvas = UiBuilder.Canvas("TitleCanvas");
-        UiBuilder.Child("Backdrop", canvas.transform).Stretch().WithFill(Color.white, UiPictures.Backdrop);
+        BuildShowcase();
 
-        var panel = UiBuilder.Child("TitlePanel", canvas.transform)
-            .Anchor(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1040f, 640f));
-        panel.WithPanel();
-        var inside = panel.transform;
+        var canvas = UiBuilder.Canvas("MenuCanvas");
+        var root = canvas.transform;
+        var home = Screen(root, ScreenNames[0]);
+        var customization = Screen(root, ScreenNames[1]);
+        var stages = Screen(root, ScreenNames[2]);
+        var levels = Screen(root, ScreenNames[3]);
+        var settings = Screen(root, ScreenNames[4]);
+        GameObject[] screens = [home.gameObject, customization.gameObject, stages.gameObject, levels.gameObject, settings.gameObject];
+        BuildCounters(root);
 
-        UiBuilder.Child("Title", inside).Anchor(TopCentre, new Vector2(0f, 56f), new Vector2(1000f, 170f))
-            .WithText(Title, 136f, UiSkin.TitleGold, TextAnchor.MiddleCenter, FontFace.Title);
-        UiBuilder.Child("Tagline", inside).Anchor(TopCentre, new Vector2(0f, 228f), new Vector2(1000f, 60f))
-            .WithText(Tagline, 38f, UiSkin.Parchment, TextAnchor.MiddleCenter);
-        UiBuilder.Child("Divider", inside).Anchor(TopCentre, new Vector2(0f, 318f), new Vector2(720f, 2f))
-            .WithFill(UiSkin.Gold);
+        // The loading screen comes last, so it lies over every screen and the counters.
+        var loading = UiBuilder.Child(LoadingScreenName, root).Stretch().gameObject;
 
-        var counters = UiBuilder.Child("Counters", inside).Anchor(TopCentre, new Vector2(0f, 360f), new Vector2(880f, 150f));
-        var coins = counters.gameObject.AddComponent<GameCoins>();
-        coins.coinsText = CounterRow(counters.transform, "Coins", 0f);
-        coins.xpText = CounterRow(counters.transform, "Experience", 76f);
+        BuildHome(home, customization.gameObject, stages.gameObject, settings.gameObject);
+        BuildCustomization(customization, home.gameObject);
+        BuildStages(stages, levels.gameObject, home.gameObject);
+        BuildLevels(levels, stages.gameObject, loading);
+        BuildSettings(settings, home.gameObject, mixer);
+        BuildLoading(loading);
 
-        var notice = UiBuilder.Child("SaveNotice", inside).Anchor(BottomCentre, new Vector2(0f, -74f), new Vector2(960f, 60f))
+        canvas.gameObject.AddComponent<MainMenuLoadScreen>().menuScreens = screens;
+        foreach (var screen in screens)
+        {
+            screen.SetActive(false);
+        }
+
+        loading.SetActive(false);
+    }
+
+    /// <summary>A full-window screen object that hands the focus to its first widget when it opens.</summary>
+    private static MenuScreen Screen(Transform parent, string name)
+    {
+        var rect = UiBuilder.Child(name, parent).Stretch();
+        return rect.gameObject.AddComponent<MenuScreen>();
+    }
+
+    /// <summary>A menu button that clicks, shows <paramref name="open"/> and hides <paramref name="close"/>.</summary>
+    private static Button NavigationButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, GameObject open, GameObject close, Vector2? size = null)
+    {
+        var button = ClickingButton(parent, name, caption, anchor, position, size);
+        button.onClick.Wire(open, nameof(GameObject.SetActive), true);
+        button.onClick.Wire(close, nameof(GameObject.SetActive), false);
+        return button;
+    }
+
+    /// <summary>A menu button that plays the menu click when pressed.</summary>
+    private static Button ClickingButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2? size = null)
+    {
+        var button = UiBuilder.MenuButton(parent, name, caption, anchor, position, size);
+        var click = button.gameObject.AddComponent<ButtonClickAudio>();
+        click.buttonClickSound = SoundLibrary.Shared.uiClick;
+        button.onClick.Wire(click, nameof(ButtonClickAudio.ButtonClicked));
+        return button;
+    }
+
+    /// <summary>A Back button in the bottom-left corner of a screen's panel, which Escape presses too.</summary>
+    private static Button BackButton(MenuScreen screen, Transform panel, GameObject to)
+    {
+        var back = NavigationButton(panel, "Back", "Back", BottomLeft, new Vector2(40f, -36f), to, screen.gameObject, new Vector2(300f, UiSkin.ButtonHeight));
+        screen.backButton = back;
+        return back;
+    }
+
+    /// <summary>A calm line while progress cannot be saved, on a screen that saves.</summary>
+    private static void AddSaveNotice(Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var notice = UiBuilder.Child("SaveNotice", parent).Anchor(anchor, position, size)
             .WithText("", UiSkin.SmallSize, UiSkin.Parchment, TextAnchor.MiddleCenter);
         notice.wrap = true;
         notice.gameObject.AddComponent<SaveNotice>().noticeText = notice;
-
-        var version = UiBuilder.Child("Version", inside).Anchor(BottomCentre, new Vector2(0f, -28f), new Vector2(1000f, 44f))
-            .WithText("", UiSkin.SmallSize, UiSkin.Muted, TextAnchor.MiddleCenter);
-        version.gameObject.AddComponent<Versioning>().verionNumber = version;
     }
 
-    /// <summary>A caption right-aligned left of the middle and its value left-aligned right of it; returns the value label.</summary>
-    private static Text CounterRow(Transform parent, string caption, float top)
-    {
-        UiBuilder.Child(caption + "Caption", parent).Anchor(TopCentre, new Vector2(-220f, top), new Vector2(400f, 64f))
-            .WithText(caption, UiSkin.BodySize, UiSkin.Muted, TextAnchor.MiddleRight);
-        return UiBuilder.Child(caption + "Value", parent).Anchor(TopCentre, new Vector2(220f, top), new Vector2(400f, 64f))
-            .WithText("", UiSkin.BodySize, UiSkin.Parchment, TextAnchor.MiddleLeft);
-    }
+    /// <summary>A screen title in the title face.</summary>
+    private static Text Heading(Transform parent, string text, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 84f) =>
+        UiBuilder.Child("Heading", parent).Anchor(anchor, position, size)
+            .WithText(text, fontSize, UiSkin.TitleGold, TextAnchor.MiddleCenter, FontFace.Title);
 }

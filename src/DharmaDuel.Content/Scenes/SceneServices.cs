@@ -23,8 +23,8 @@ public static class SceneServices
         services.AddComponent<RumbleManager>();
     }
 
-    /// <summary>The scene's mixer manager, which applies the stored volumes when the scene starts, and its music.</summary>
-    public static void AddMixerAndMusic(AudioClip music)
+    /// <summary>The scene's mixer manager, which applies the stored volumes when the scene starts, and its music; returns the manager.</summary>
+    public static SoundMixerManager AddMixerAndMusic(AudioClip music)
     {
         var audio = new GameObject("Audio");
         audio.AddComponent<SoundMixerManager>().audioMixer = GameMixer.Shared;
@@ -35,5 +35,6 @@ public static class SceneServices
         source.playOnAwake = true;
         source.outputAudioMixerGroup = GameMixer.Music(GameMixer.Shared);
         audio.AddComponent<AudioListener>();
+        return audio.GetComponent<SoundMixerManager>()!;
     }
 }

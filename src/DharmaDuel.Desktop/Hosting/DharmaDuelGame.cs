@@ -118,6 +118,12 @@ internal sealed partial class DharmaDuelGame : XnaGame
         world.Frame(step);
         devices.AfterFrame();
         framesRun++;
+        if (world.QuitRequested)
+        {
+            // The player chose Quit: the window closes cleanly, with exit code 0.
+            finished = true;
+            Exit();
+        }
     }
 
     protected override void Draw(GameTime gameTime)

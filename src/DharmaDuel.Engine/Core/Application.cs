@@ -10,6 +10,12 @@ public static class Application
         set => World.Running.DataPath = value;
     }
 
+    /// <summary>
+    /// Asks the current world's run to end: the host closes its window after the frame and exits with code 0; a
+    /// world run without a host stops running frames (see <see cref="World.QuitRequested"/>).
+    /// </summary>
+    public static void Quit() => World.Running.RequestQuit();
+
     /// <summary>The folder the game's files were installed in (loose tables, fonts).</summary>
     public static string contentPath { get; set; } = AppContext.BaseDirectory;
 }

@@ -29,6 +29,11 @@ public sealed partial class World
     /// </summary>
     public void Frame(double unscaledSeconds)
     {
+        if (QuitRequested)
+        {
+            return;
+        }
+
         var previous = current;
         current = this;
         try

@@ -84,6 +84,12 @@ public sealed partial class World
 
     internal Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// True once game code asked the run to end (<see cref="Application.Quit"/>). The frame that asked finishes;
+    /// later calls of <see cref="Frame(double)"/> do nothing. A host polls this after each frame and closes.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
     /// <summary>Number of live objects (for tests and benchmarks).</summary>
     public int ObjectCount => objects.Count(o => !o.isDestroyed);
 
@@ -132,6 +138,15 @@ public sealed partial class World
     {
         c.creationIndex = nextCreationIndex++;
         InsertInUpdateOrder(c);
+    }
+
+    internal void RequestQuit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Write(LogLevel.Info, "quitting");
+        }
     }
 
     internal void RequestSceneLoad(int buildIndex)

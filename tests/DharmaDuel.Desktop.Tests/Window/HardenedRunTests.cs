@@ -105,7 +105,7 @@ public sealed class HardenedRunTests : IDisposable
         var run = GameProcess.Run(new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "alsa,no-such-driver" }, "--frames", "3", "--data-dir", DataDir);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        string[] ours = [$"Dharma Duel starting; data folder {DataDir}", "No load", "created new data since empty 100", "instance this", "Ads initialization complete."];
+        string[] ours = [$"Dharma Duel starting; data folder {DataDir}", "No load", "created new data since empty 100", "instance this", "Ads initialization complete.", "enabled"];
         string[] other = [.. run.Lines.Where(l => l.Length > 0 && !ours.Contains(l)
             && !l.StartsWith("random seed ", StringComparison.Ordinal) && !l.StartsWith("graphics: ", StringComparison.Ordinal)
             && !l.StartsWith("ran 3 frames", StringComparison.Ordinal) && !l.StartsWith("first frame drawn ", StringComparison.Ordinal))];

@@ -15,7 +15,7 @@ public sealed class WindowSmokeTests : IDisposable
     private string Screenshot => Path.Combine(folder, "shot.png");
 
     [WindowFact]
-    public void The_title_screen_opens_and_its_screenshot_shows_the_title()
+    public void The_main_menu_opens_and_its_screenshot_shows_the_title()
     {
         var run = GameProcess.Run("--frames", "30", "--data-dir", DataDir, "--screenshot", Screenshot, "--seed", "42");
 
@@ -24,8 +24,8 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(PngCheck.DifferingShare(image) > 0.5, "the screenshot is (nearly) blank");
 
-        // The title's gold letters fill a band across the upper middle of the window.
-        int titleGold = CountNear(image, 240, 200, 105, top: 150, bottom: 300);
+        // The title's gold letters fill a band at the top of the home screen's panel.
+        int titleGold = CountNear(image, 240, 200, 105, top: 100, bottom: 200);
         Assert.True(titleGold > 3000, $"only {titleGold} pixels of title gold in the title band");
 
         string log = File.ReadAllText(Path.Combine(DataDir, FileLogSink.FileName));
