@@ -134,10 +134,19 @@ internal static class Program
                 DirectStart.Prepare(world, options.Level ?? DirectStart.PracticeLevel);
             }
 
-            world.LoadSceneNow(firstScene);
+            if (options.Headless)
+            {
+                world.LoadSceneNow(firstScene);
+            }
+            else
+            {
+                // The content is made while the window opens; the window loads the first scene once it exists.
+                ContentWarmUp.Start(world);
+            }
+
             try
             {
-                return options.Headless ? new HeadlessRunner(world, options).Run() : RunWindow(world, options);
+                return options.Headless ? new HeadlessRunner(world, options).Run() : RunWindow(world, options, firstScene);
             }
             finally
             {
@@ -175,7 +184,7 @@ internal static class Program
         return Path.GetFullPath(folder);
     }
 
-    private static int RunWindow(World world, CommandLine options)
+    private static int RunWindow(World world, CommandLine options, int firstScene)
     {
         var fontFinder = SystemFontFinder.ForThisMachine();
         int samples = options.MsaaSamples;
@@ -183,7 +192,7 @@ internal static class Program
         {
             try
             {
-                using var game = new DharmaDuelGame(world, options, fontFinder, samples);
+                using var game = new DharmaDuelGame(world, options, fontFinder, samples, firstScene);
                 game.Run();
                 return game.ExitCode;
             }

@@ -23,6 +23,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private readonly SystemFontFinder fontFinder;
     private readonly GraphicsDeviceManager graphics;
     private readonly int msaaSamples;
+    private readonly int firstScene;
     private readonly DeviceFeed devices;
     private FontLibrary? fonts;
     private UiRenderer? ui;
@@ -32,9 +33,10 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private bool screenshotTaken;
     private bool firstFrameLogged;
 
-    public DharmaDuelGame(World world, CommandLine options, SystemFontFinder fontFinder, int msaaSamples)
+    public DharmaDuelGame(World world, CommandLine options, SystemFontFinder fontFinder, int msaaSamples, int firstScene)
     {
         this.world = world;
+        this.firstScene = firstScene;
         this.options = options;
         this.fontFinder = fontFinder;
         this.msaaSamples = msaaSamples;
@@ -86,6 +88,12 @@ internal sealed partial class DharmaDuelGame : XnaGame
         fonts = new FontLibrary(fontFinder);
         ui = new UiRenderer(GraphicsDevice, fonts);
         scene = new SceneRenderer(GraphicsDevice);
+        // Once per run: a window made again without multisampling finds the scene already there.
+        if (world.ActiveScene.buildIndex < 0)
+        {
+            world.LoadSceneNow(firstScene);
+        }
+
         if (bench is not null)
         {
             LogBenchStart();

@@ -57,7 +57,8 @@ internal sealed class HeadlessRunner(World world, CommandLine options)
     private int RunFrames(int? frames)
     {
         int ran = 0;
-        while ((frames is null || ran < frames) && !interrupted)
+        // Quit from the game (the menu's Quit button) ends a headless run as it closes the window.
+        while ((frames is null || ran < frames) && !interrupted && !world.QuitRequested)
         {
             world.Frame(StepSeconds);
             ran++;
