@@ -44,7 +44,7 @@ public class CommandLineTests
     [InlineData(new[] { "--msaa-samples", "x" }, "--msaa-samples x: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--msaa-samples", "-2" }, "--msaa-samples -2: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--seed", "-1" }, "--seed -1: --seed takes a whole number from 0 to 18446744073709551615")]
-    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad, stage, practice")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad, stage, practice, tutorial")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value: a file name")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value: a folder")]
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value: a folder")]
