@@ -91,7 +91,7 @@ public static class TutorialOverlay
             NameTag(screens[step].transform, step < PictureNames.Length ? PictureNames[step] : Lessons[step].Title, taught[step][0], TagSides[step]);
         }
 
-        var proceed = UiBuilder.MenuButton(root, "Proceed", TutorialManager.NextCaption, Middle, new Vector2(0f, 330f), new Vector2(360f, 110f));
+        var proceed = UiBuilder.MenuButton(root, "Proceed", TutorialManager.NextCaption, Middle, new Vector2(0f, 385f), new Vector2(360f, 110f));
         var tutorial = overlay.gameObject.AddComponent<TutorialManager>();
         tutorial.tutorialScreens = screens;
         tutorial.buttons = pictured;
@@ -122,7 +122,7 @@ public static class TutorialOverlay
     {
         var lesson = Lessons[step];
         var screen = UiBuilder.Child("Screen" + step.ToString(CultureInfo.InvariantCulture), root).Stretch();
-        var panel = UiBuilder.Child("Panel", screen.transform).Anchor(Middle, new Vector2(0f, -40f), new Vector2(1040f, 560f));
+        var panel = UiBuilder.Child("Panel", screen.transform).Anchor(Middle, new Vector2(0f, 20f), new Vector2(1040f, 560f));
         panel.WithPanel();
         var inside = panel.transform;
         UiBuilder.Child("Count", inside).Anchor(TopRight, new Vector2(-40f, 34f), new Vector2(200f, 44f))
