@@ -122,13 +122,13 @@ internal static class Program
             audio.Backend = options.Headless ? new NullAudioBackend() : AudioBackendFactory.Create();
             SceneCatalog.Register(world);
             int firstScene = SceneIndexes.MainMenu;
-            if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, new StagePick(options.Stage ?? 1, options.MoodLight), out firstScene))
+            if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, new StagePick(options.Stage ?? 1, options.MoodLight), out firstScene, options.TutorialStep))
             {
                 Debug.LogWarning($"scene {options.Scene}: there is no such showroom scene; opening the main menu");
                 firstScene = SceneIndexes.MainMenu;
             }
 
-            if (options.Scene == "practice" || options.Level != null)
+            if (options.Scene is "practice" or "tutorial" || options.Level != null)
             {
                 // A direct start makes the menu scene's long-lived store and services first, loaded as at any start.
                 DirectStart.Prepare(world, options.Level ?? DirectStart.PracticeLevel);

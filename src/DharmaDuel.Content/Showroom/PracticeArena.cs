@@ -37,7 +37,10 @@ public static class PracticeArena
     public static Parts? Current => last.Value;
 
     /// <summary>Builds the arena.</summary>
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, showControls: true);
+
+    /// <summary>Builds the arena; without <paramref name="showControls"/> the HUD's controls wait for whoever shows them (the tutorial).</summary>
+    public static Parts Build(World world, bool showControls)
     {
         ArgumentNullException.ThrowIfNull(world);
         // The direct start has made the long-lived store and services and chosen the level (DirectStart.Prepare).
@@ -71,8 +74,14 @@ public static class PracticeArena
         var playerSparring = Spar(player, npcHealth, heroWeapon, store.playerCharacterIndex + 1f, firstSwing: 1f, attackIsBool: false);
         playerSparring.specialButton = hud.GetComponent<SpecialButtonSystem>();
         var npcSparring = Spar(npc, playerHealth, npcWeapon, 1f, firstSwing: 2.2f, attackIsBool: true);
-        hud.gameObject.AddComponent<PracticeRound>().hud = hud;
-        last.Value = new Parts(player, npc, hud, playerSparring, npcSparring);
+        if (showControls)
+        {
+            hud.gameObject.AddComponent<PracticeRound>().hud = hud;
+        }
+
+        var parts = new Parts(player, npc, hud, playerSparring, npcSparring);
+        last.Value = parts;
+        return parts;
     }
 
     private static GameObject Spawn(GameObject template, float x, float yaw)

@@ -11,8 +11,11 @@ public static class ShowroomScenes
     /// <summary>Registers the scene called <paramref name="name"/> with <paramref name="world"/> and gives its build index; false for an unknown name.</summary>
     public static bool TryRegister(World world, string name, out int buildIndex) => TryRegister(world, name, null, out buildIndex);
 
-    /// <summary>As <see cref="TryRegister(World, string, out int)"/>, with the stage and mood the <c>stage</c> scene shows (stage 1 and the level's own draw when null).</summary>
-    public static bool TryRegister(World world, string name, StagePick? stage, out int buildIndex)
+    /// <summary>
+    /// As <see cref="TryRegister(World, string, out int)"/>, with the stage and mood the <c>stage</c> scene shows (stage 1 and the
+    /// level's own draw when null) and the step the <c>tutorial</c> scene starts at (0 when null).
+    /// </summary>
+    public static bool TryRegister(World world, string name, StagePick? stage, out int buildIndex, int? tutorialStep = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         buildIndex = BuildIndex;
@@ -38,6 +41,9 @@ public static class ShowroomScenes
                 return true;
             case "duel":
                 world.RegisterScene(BuildIndex, Fighters.FighterGallery.BuildDuelScene);
+                return true;
+            case "tutorial":
+                world.RegisterScene(BuildIndex, TutorialShowroom.Builder(tutorialStep));
                 return true;
             case "stage":
                 world.RegisterScene(BuildIndex, StageShowroom.Builder(stage ?? new StagePick()));

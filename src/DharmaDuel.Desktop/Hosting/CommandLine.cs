@@ -17,7 +17,7 @@ internal sealed class CommandLine
     public const int ErrorExitCode = 2;
 
     /// <summary>The scene names <c>--scene</c> takes.</summary>
-    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench", "ad", "stage", "practice", "crack"];
+    public static readonly IReadOnlyList<string> SceneNames = ["showroom", "fighters", "duel", "bench", "ad", "stage", "practice", "crack", "tutorial"];
 
     /// <summary>The moods <c>--mood</c> takes, by light scene.</summary>
     public static readonly IReadOnlyList<string> MoodNames = ["day", "night", "storm"];
@@ -35,7 +35,7 @@ internal sealed class CommandLine
             (c, v) => Set(() => c.ScreenshotPath = v)),
         new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
             (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
-        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters), `practice` (two fighters trading blows with the fight's HUD; books and saves nothing), `crack` (the boss's ground-shake slam, over and over).",
+        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters), `practice` (two fighters trading blows with the fight's HUD; books and saves nothing), `crack` (the boss's ground-shake slam, over and over), `tutorial` (the practice arena frozen under the tutorial six seconds in; books and saves nothing).",
             (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
         new("--ads-no-fill", null, null, "The local ads provider has no ad to give: every ad fails to load, and the end-of-match buttons come at once.",
             (c, _) => Set(() => c.AdsNoFill = true)),
@@ -45,6 +45,8 @@ internal sealed class CommandLine
             (c, v) => Whole(v, min: 1) is int n && n <= 10 && Set(() => c.Stage = n), "--scene stage"),
         new("--mood", "MOOD", "one of " + string.Join(", ", MoodNames), "The mood the `stage` scene shows, picked by seeding the level's own draw (default: the draw of the game's seed).",
             (c, v) => MoodNames.Contains(v) && Set(() => c.Mood = v), "--scene stage"),
+        new("--step", "N", "a whole number from 0 to 8", "The tutorial step the `tutorial` scene starts at (default 0); steps 6 and 7 show only from levels 3 and 10.",
+            (c, v) => Whole(v, min: 0) is int n && n <= 8 && Set(() => c.TutorialStep = n), "--scene tutorial"),
         new("--level", "N", "a whole number from 1 to 100", "Play level N in a direct start (its stage, opponent and HUD), whatever the progress; the practice arena plays level 10 without it.",
             (c, v) => Whole(v, min: 1) is int n && n <= 100 && Set(() => c.Level = n), MeansNothingWithout: "--scene"),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
@@ -89,6 +91,9 @@ internal sealed class CommandLine
 
     /// <summary>The light scene of <see cref="Mood"/>: 0 day, 1 night, 2 storm; null without a mood.</summary>
     public int? MoodLight => Mood is null ? null : MoodNames.ToList().IndexOf(Mood);
+
+    /// <summary>The step the <c>tutorial</c> scene starts at, 0 to 8; null for step 0.</summary>
+    public int? TutorialStep { get; private set; }
 
     /// <summary>The level a direct start plays (1 to 100); null plays the scene's own.</summary>
     public int? Level { get; private set; }

@@ -48,7 +48,7 @@ public class CommandLineTests
     [InlineData(new[] { "--msaa-samples", "x" }, "--msaa-samples x: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--msaa-samples", "-2" }, "--msaa-samples -2: --msaa-samples takes a whole number, 0 or more")]
     [InlineData(new[] { "--seed", "-1" }, "--seed -1: --seed takes a whole number from 0 to 18446744073709551615")]
-    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad, stage, practice, crack")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad, stage, practice, crack, tutorial")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value: a file name")]
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value: a folder")]
     [InlineData(new[] { "--data-dir", "--frames", "5" }, "--data-dir needs a value: a folder")]
@@ -63,6 +63,7 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--stage", "3" }, "--stage means nothing without --scene stage")]
+    [InlineData(new[] { "--scene", "practice", "--step", "3" }, "--step means nothing without --scene tutorial")]
     [InlineData(new[] { "--scene", "bench", "--mood", "night" }, "--mood means nothing without --scene stage")]
     [InlineData(new[] { "--scene", "stage", "--stage", "11" }, "--stage 11: --stage takes a stage number from 1 to 10")]
     [InlineData(new[] { "--scene", "stage", "--mood", "dusk" }, "--mood dusk: --mood takes one of day, night, storm")]

@@ -20,7 +20,7 @@ public sealed class HardenedRunTests : IDisposable
     [InlineData(new[] { "--frames", "0" }, "--frames 0: --frames takes a whole number of frames, 1 or more")]
     [InlineData(new[] { "--seed", "-1" }, "--seed -1: --seed takes a whole number from 0 to 18446744073709551615")]
     [InlineData(new[] { "--msaa-samples", "x" }, "--msaa-samples x: --msaa-samples takes a whole number, 0 or more")]
-    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad, stage, practice, crack")]
+    [InlineData(new[] { "--scene", "nowhere" }, "--scene nowhere: --scene takes one of showroom, fighters, duel, bench, ad, stage, practice, crack, tutorial")]
     [InlineData(new[] { "--frames" }, "--frames needs a value: a whole number of frames, 1 or more")]
     public void A_command_line_that_cannot_be_used_prints_one_line_and_exits_with_2_before_any_window(string[] args, string error)
     {
