@@ -1,0 +1,62 @@
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.Input;
+
+namespace DharmaDuel.Content.Showroom;
+
+/// <summary>
+/// Drives the practice arena's hero through a virtual gamepad, as a player's pad would: light, light,
+/// heavy, a held block, the special, then a rest while the energy refills, and again.
+/// </summary>
+public sealed class PracticeDemo : Component
+{
+    /// <summary>The steps: seconds into the cycle, the button, and whether it is pressed (true) or let go.</summary>
+    public static readonly (float at, GamepadButton button, bool down)[] Steps =
+    [
+        (0.0f, GamepadButton.South, true), (0.08f, GamepadButton.South, false),
+        (0.55f, GamepadButton.South, true), (0.63f, GamepadButton.South, false),
+        (1.1f, GamepadButton.East, true), (1.18f, GamepadButton.East, false),
+        (2.4f, GamepadButton.West, true), (3.6f, GamepadButton.West, false),
+        (4.0f, GamepadButton.North, true), (4.08f, GamepadButton.North, false),
+    ];
+
+    /// <summary>Seconds of one cycle, the rest included.</summary>
+    public const float Cycle = 8f;
+
+    /// <summary>Seconds before the first cycle.</summary>
+    public float firstStep = 1f;
+
+    private VirtualGamepad? pad;
+    private float clock;
+    private int next;
+
+    /// <summary>The pad the demo presses.</summary>
+    public VirtualGamepad? gamepad => pad;
+
+    protected override void Awake() => pad = InputSystem.Current.AddDevice(new VirtualGamepad("DemoPad"));
+
+    protected override void Update()
+    {
+        clock += Time.deltaTime;
+        var t = clock - firstStep;
+        while (t >= 0f && next < Steps.Length && t >= Steps[next].at)
+        {
+            var (_, button, down) = Steps[next++];
+            if (down)
+            {
+                pad!.Press(button);
+            }
+            else
+            {
+                pad!.Release(button);
+            }
+        }
+
+        if (t >= Cycle)
+        {
+            clock -= Cycle;
+            next = 0;
+        }
+    }
+
+    protected override void OnDestroy() => pad?.inputSystem?.RemoveDevice(pad);
+}
