@@ -100,7 +100,10 @@ public static class PracticeArena
         round.fighters = [playerHealth, npcHealth];
         if (settings.demo)
         {
-            hud.gameObject.AddComponent<PracticeDemo>();
+            var demo = hud.gameObject.AddComponent<PracticeDemo>();
+            demo.energy = player.GetComponent<Energy>();
+            demo.hero = player.transform;
+            demo.opponent = npc.transform;
         }
 
         last.Value = new Parts(player, npc, hud, fighter, npcSparring, rigs);

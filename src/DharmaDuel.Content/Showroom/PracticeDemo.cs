@@ -1,11 +1,13 @@
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Input;
+using DharmaDuel.Game.Fighters;
 
 namespace DharmaDuel.Content.Showroom;
 
 /// <summary>
 /// Drives the practice arena's hero through a virtual gamepad, as a player's pad would: light, light,
-/// heavy, a held block, the special, then a rest while the energy refills, and again.
+/// heavy, a held block, the special, then a short rest, and again. Each cycle starts on a full bar: the
+/// demo shows the sequence, not the wait for the refill.
 /// </summary>
 public sealed class PracticeDemo : Component
 {
@@ -25,6 +27,15 @@ public sealed class PracticeDemo : Component
     /// <summary>Seconds before the first cycle.</summary>
     public float firstStep = 1f;
 
+    /// <summary>The hero's energy, topped up at each cycle's start.</summary>
+    public Energy? energy;
+
+    /// <summary>The hero and the opponent: the demo walks the hero back in after a push-back.</summary>
+    public Transform? hero, opponent;
+
+    /// <summary>Distance beyond which the demo walks the hero toward the opponent, in world units.</summary>
+    public float reach = 1.8f;
+
     private VirtualGamepad? pad;
     private float clock;
     private int next;
@@ -38,6 +49,11 @@ public sealed class PracticeDemo : Component
     {
         clock += Time.deltaTime;
         var t = clock - firstStep;
+        if (next == 0 && t >= 0f)
+        {
+            energy?.ResetEnergy();
+        }
+
         while (t >= 0f && next < Steps.Length && t >= Steps[next].at)
         {
             var (_, button, down) = Steps[next++];
@@ -49,6 +65,12 @@ public sealed class PracticeDemo : Component
             {
                 pad!.Release(button);
             }
+        }
+
+        if (hero != null && opponent != null)
+        {
+            var far = System.Numerics.Vector3.Distance(hero.position, opponent.position) > reach;
+            pad!.MoveLeftStick(far ? new System.Numerics.Vector2(0f, 0.9f) : System.Numerics.Vector2.Zero);
         }
 
         if (t >= Cycle)
