@@ -29,6 +29,7 @@ internal static class PracticeBench
             Application.persistentDataPath = folder;
             AudioSystem.For(world).Backend = new NullAudioBackend();
             DirectStart.Prepare(world, DirectStart.PracticeLevel);
+            PracticeArena.Configure(world, new PracticeOptions(spar: true, demo: true));
             ShowroomScenes.TryRegister(world, "practice", out var index);
             world.LoadSceneNow(index);
             for (var i = 0; i < WarmUpFrames; i++)
@@ -38,8 +39,8 @@ internal static class PracticeBench
 
             // From here on nobody swings: the frames between hits, with both bars refilling.
             var parts = PracticeArena.Current!;
-            parts.playerSparring.enabled = false;
-            parts.npcSparring.enabled = false;
+            parts.hud.GetComponent<PracticeDemo>()!.enabled = false;
+            parts.npcSparring!.enabled = false;
             parts.player.GetComponent<Energy>()!.ReduceEnergy(0.6f);
             parts.npc.GetComponent<Energy>()!.ReduceEnergy(0.6f);
             parts.hud.GetComponent<SpecialButtonSystem>()!.SpecialAttackClicked();

@@ -102,6 +102,12 @@ public static class FighterController
             done.duration = 0.12f;
         }
 
+        // A guard raised mid-swing cuts the swing; its end hook, fired on leaving, puts the blade out.
+        foreach (var swing in new[] { slash1, slash2 })
+        {
+            swing.AddTransition(block).AddCondition(AnimatorConditionMode.If, 0f, IsDefending).duration = 0.08f;
+        }
+
         block.AddTransition(locomotion).AddCondition(AnimatorConditionMode.IfNot, 0f, IsDefending).duration = 0.15f;
         var backUp = impact.AddTransition(block, hasExitTime: true);
         backUp.exitTime = 0.9f;

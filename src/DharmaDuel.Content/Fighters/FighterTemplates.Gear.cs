@@ -11,8 +11,11 @@ namespace DharmaDuel.Content.Fighters;
 /// <summary>The props of the special attacks and their resting places on the body.</summary>
 public static partial class FighterTemplates
 {
-    /// <summary>The spear's own balance record (its hits follow the weapon rules like any blade).</summary>
-    public static WeaponSystem SpearRecord { get; } = new() { weaponId = 2, weaponName = "Dharma Spear", weaponPrice = 0, weaponBaseDamage = 8, weaponDamageMultiplier = 1 };
+    /// <summary>
+    /// The spear's own balance record, outside the shop's lists. A special's damage: above its hero's heavy
+    /// sword hit, with no upgrade bonus (the spear's hits are never light or heavy, so no attack-type bonus either).
+    /// </summary>
+    public static WeaponSystem SpearRecord { get; } = new() { weaponId = 2, weaponName = "Dharma Spear", weaponPrice = 0, weaponBaseDamage = 24, weaponDamageMultiplier = 0 };
 
     // Builds one fighter's props under its skeleton.
     private sealed class Gear(FighterLook look, Transform[] bones, SoundLibrary? sounds)

@@ -2,6 +2,7 @@ using System.Numerics;
 using DharmaDuel.Content.Models;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Physics;
+using DharmaDuel.Game.Fighters;
 
 namespace DharmaDuel.Content.Fighters;
 
@@ -12,6 +13,12 @@ namespace DharmaDuel.Content.Fighters;
 /// </summary>
 public static class ProjectileTemplates
 {
+    /// <summary>Damage of an arrow's contact, and of the mace blast's.</summary>
+    public const int ArrowDamagePoints = 12, BlastDamagePoints = 22;
+
+    /// <summary>Masses of the arrow and the blast: the launch forces (2400 and 1200, applied over one physics step) send them at 25 and 10 units per second, fast but readable.</summary>
+    public const float ArrowMass = 1.6f, BlastMass = 2f;
+
     /// <summary>Name of the arrow's hidden volley group.</summary>
     public const string VolleyName = "OtherArrows";
 
@@ -26,7 +33,7 @@ public static class ProjectileTemplates
         Shape(root, mesh, FighterModels.Steel);
         var body = root.AddComponent<Rigidbody>();
         body.useGravity = false;
-        body.mass = 1f;
+        body.mass = ArrowMass;
         var shaft = root.AddComponent<CapsuleCollider>();
         shaft.isTrigger = true;
         shaft.direction = 2;
@@ -44,6 +51,9 @@ public static class ProjectileTemplates
         }
 
         volley.SetActive(false);
+        var damage = root.AddComponent<ArrowDamage>();
+        damage.weaponDamage = ArrowDamagePoints;
+        damage.otherArrows = volley;
         return root;
     }
 
@@ -54,7 +64,7 @@ public static class ProjectileTemplates
         Shape(root, FighterModels.MaceBlast, FighterModels.Glow);
         var body = root.AddComponent<Rigidbody>();
         body.useGravity = false;
-        body.mass = 1f;
+        body.mass = BlastMass;
         var blast = root.AddComponent<SphereCollider>();
         blast.isTrigger = true;
         blast.radius = 0.5f;
@@ -65,6 +75,7 @@ public static class ProjectileTemplates
         streak.startColor = new Color(1f, 0.6f, 0.15f, 0.8f);
         streak.endColor = new Color(1f, 0.3f, 0.05f, 0f);
         streak.sharedMaterial = FighterModels.Trail;
+        root.AddComponent<GadaPowerScript>().weaponDamage = BlastDamagePoints;
         return root;
     }
 

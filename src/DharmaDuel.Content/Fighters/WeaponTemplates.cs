@@ -48,7 +48,8 @@ public static class WeaponTemplates
         weapon.weaponSystem = record;
         if (sounds is not null)
         {
-            weapon.swordSwingAudios = sounds.swordSwings;
+            // A mace's head sweeps slowly: the two long, low swings; blades take all four.
+            weapon.swordSwingAudios = design.kind == WeaponKind.Mace ? sounds.swordSwings[2..] : sounds.swordSwings;
             weapon.swordHitAudios = sounds.blocks;
             weapon.damageAudios = sounds.wounds;
             weapon.gruntAudios = sounds.grunts;

@@ -28,13 +28,22 @@ public static class PracticeArena
     /// <summary>Where the two fighters stand, either side of the middle.</summary>
     public const float StandOff = 0.85f;
 
-    /// <summary>The two fighters, the HUD and the sparring components of the arena that was built last in this world.</summary>
-    public sealed record Parts(GameObject player, GameObject npc, HudControls hud, PracticeSparring playerSparring, PracticeSparring npcSparring);
+    /// <summary>The two fighters, the player's fighter component, the HUD, the opponent's sparring (with <c>--spar</c>) and the camera rigs of the arena built last in this world.</summary>
+    public sealed record Parts(GameObject player, GameObject npc, HudControls hud, Player fighter, PracticeSparring? npcSparring, GameObject[] rigs);
 
     private static readonly WorldLocal<Parts> last = new();
+    private static readonly WorldLocal<PracticeOptions> options = new();
 
     /// <summary>The parts of the arena last built in the current world, or null.</summary>
     public static Parts? Current => last.Value;
+
+    /// <summary>Sets how the next arena built in <paramref name="world"/> plays.</summary>
+    public static void Configure(World world, PracticeOptions settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        using var scope = world.Enter();
+        options.Value = settings;
+    }
 
     /// <summary>Builds the arena.</summary>
     public static void Build(World world) => Build(world, showControls: true);
@@ -45,16 +54,25 @@ public static class PracticeArena
         ArgumentNullException.ThrowIfNull(world);
         // The direct start has made the long-lived store and services and chosen the level (DirectStart.Prepare).
         var store = MainManager.Instance ?? throw new InvalidOperationException("the practice arena needs the long-lived store; start it with DirectStart.Prepare");
+        var settings = options.Value ?? new PracticeOptions();
+        if (settings.hero is int hero)
+        {
+            // For this arena only: the choice is never saved.
+            store.SetPlayerCharacter(hero);
+        }
 
-        BenchArena.Look().Apply();
+        var look = BenchArena.Look();
+        var (_, lookCamera) = look.Apply();
+        EngineObject.Destroy(lookCamera.gameObject);
         Floor();
         SceneServices.AddMixerAndMusic(SoundLibrary.Shared.levelMusic[store.selectedLevel % SoundLibrary.Shared.levelMusic.Length]);
 
+        var catalog = FighterCatalog.Game;
         var player = Spawn(store.GetPlayerCharacter(), -StandOff, 90f);
-        var heroWeapon = EngineObject.Instantiate(store.playerWeapons[store.playerCharacterIndex], WeaponSlot(player)).GetComponent<Weapon>()!;
-        heroWeapon.SetWeaponUpgrade(store.playerWeaponUpgrade);
         var npc = Spawn(store.GetNPCCharacter(), StandOff, -90f);
         var npcWeapon = npc.GetComponentInChildren<Weapon>()!;
+        var rigs = PlayerFighter.Rigs(player.transform, npc.transform, look.CameraPosition, look.CameraTarget);
+        var fighter = PlayerFighter.Attach(player, catalog.heroes[store.playerCharacterIndex], catalog, rigs);
 
         var hud = FightHud.Build();
         var playerHealth = player.GetComponent<DamageInterface>()!;
@@ -71,15 +89,28 @@ public static class PracticeArena
         player.GetComponent<Energy>()!.SetEnergyBar(hud.playerEnergySlider!);
         npc.GetComponent<Energy>()!.SetEnergyBar(hud.npcEnergySlider!);
 
-        var playerSparring = Spar(player, npcHealth, heroWeapon, store.playerCharacterIndex + 1f, firstSwing: 1f, attackIsBool: false);
-        playerSparring.specialButton = hud.GetComponent<SpecialButtonSystem>();
-        var npcSparring = Spar(npc, playerHealth, npcWeapon, 1f, firstSwing: 2.2f, attackIsBool: true);
-        if (showControls)
+        PracticeSparring? npcSparring = null;
+        if (settings.spar)
         {
-            hud.gameObject.AddComponent<PracticeRound>().hud = hud;
+            npcSparring = Spar(npc, playerHealth, npcWeapon, 1f, firstSwing: 2.2f, attackIsBool: true);
+            npcSparring.guardTarget = false;
+            npcSparring.reviveTarget = false;
         }
 
-        var parts = new Parts(player, npc, hud, playerSparring, npcSparring);
+        var round = hud.gameObject.AddComponent<PracticeRound>();
+        round.hud = hud;
+        round.showControls = showControls;
+        round.fighter = fighter;
+        round.fighters = [playerHealth, npcHealth];
+        if (settings.demo)
+        {
+            var demo = hud.gameObject.AddComponent<PracticeDemo>();
+            demo.energy = player.GetComponent<Energy>();
+            demo.hero = player.transform;
+            demo.opponent = npc.transform;
+        }
+
+        var parts = new Parts(player, npc, hud, fighter, npcSparring, rigs);
         last.Value = parts;
         return parts;
     }
@@ -136,11 +167,72 @@ public static class PracticeArena
     }
 }
 
-/// <summary>Shows the HUD's controls once the arena has started, as the match does for its first round.</summary>
+/// <summary>
+/// Shows the HUD's controls once the arena has started, as the match does for its first round; after a
+/// death it plays the end-of-round camera sequence and, a few seconds later, revives both fighters on
+/// their marks with rig 0 live again, as between rounds.
+/// </summary>
 public sealed class PracticeRound : Component
 {
+    /// <summary>Seconds from a death to the revival.</summary>
+    public const float ReviveAfter = 4f;
+
     /// <summary>The arena's HUD.</summary>
     public HudControls? hud;
 
-    protected override void Start() => hud!.ShowButtons();
+    /// <summary>The player's fighter.</summary>
+    public Player? fighter;
+
+    /// <summary>Both fighters' health.</summary>
+    public DamageInterface[] fighters = [];
+
+    /// <summary>Whether the HUD's controls show at the start; the tutorial shows them itself.</summary>
+    public bool showControls = true;
+
+    private readonly List<(Transform who, Vector3 at, Quaternion turn)> marks = [];
+
+    protected override void Start()
+    {
+        if (showControls)
+        {
+            hud!.ShowButtons();
+        }
+
+        foreach (var health in fighters)
+        {
+            marks.Add((health.transform, health.transform.position, health.transform.rotation));
+            health.updateIsDead += OnDeath;
+        }
+    }
+
+    private void OnDeath(bool dead)
+    {
+        if (!dead || IsInvoking(nameof(Revive)))
+        {
+            return;
+        }
+
+        fighter!.ChangeCamera();
+        Invoke(nameof(Revive), ReviveAfter);
+    }
+
+    private void Revive()
+    {
+        foreach (var (who, at, turn) in marks)
+        {
+            who.position = at;
+            who.rotation = turn;
+        }
+
+        foreach (var health in fighters)
+        {
+            health.ResetPlayerHealth();
+            health.GetComponent<Energy>()?.ResetEnergy();
+        }
+
+        fighter!.EnableCamera(0);
+    }
 }
+
+/// <summary>How the practice arena plays: the hero (null: the saved one), whether the opponent swings, whether the demo drives the hero.</summary>
+public sealed record PracticeOptions(int? hero = null, bool spar = false, bool demo = false);

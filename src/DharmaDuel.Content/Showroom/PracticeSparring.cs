@@ -42,6 +42,12 @@ public sealed class PracticeSparring : Component, IAttackHooks
     /// <summary>Whether this fighter's machine takes "isAttacking" as a bool (the opponent's) instead of a trigger.</summary>
     public bool attackIsBool;
 
+    /// <summary>Whether the target's guard goes up for every third swing (off when a human guards the target).</summary>
+    public bool guardTarget = true;
+
+    /// <summary>Whether a target this fighter kills is revived by it (off when the arena revives both itself).</summary>
+    public bool reviveTarget = true;
+
     /// <summary>The HUD's special button, pressed (when usable) as the hero swings a special; none for the opponent.</summary>
     public SpecialButtonSystem? specialButton;
 
@@ -96,7 +102,11 @@ public sealed class PracticeSparring : Component, IAttackHooks
     /// <summary>The blade becomes dangerous.</summary>
     public void StartAttack()
     {
-        Guard(guard);
+        if (guardTarget)
+        {
+            Guard(guard);
+        }
+
         weapon!.AttackType(attackType);
         weapon.SetCollision(true);
     }
@@ -131,7 +141,10 @@ public sealed class PracticeSparring : Component, IAttackHooks
 
         // The guard goes up as the blade comes, so the target is still in reach when it meets it.
         guard = swings % 3 == 1;
-        Guard(false);
+        if (guardTarget)
+        {
+            Guard(false);
+        }
 
         weapon!.SetCollision(false);
         animator!.SetInteger(AttackTypeHash, attackType);
@@ -161,7 +174,7 @@ public sealed class PracticeSparring : Component, IAttackHooks
 
     private void OnTargetDeath(bool dead)
     {
-        if (dead)
+        if (dead && reviveTarget)
         {
             Invoke(nameof(Revive), reviveAfter);
         }

@@ -49,6 +49,12 @@ internal sealed class CommandLine
             (c, v) => Whole(v, min: 0) is int n && n <= 8 && Set(() => c.TutorialStep = n), "--scene tutorial"),
         new("--level", "N", "a whole number from 1 to 100", "Play level N in a direct start (its stage, opponent and HUD), whatever the progress; the practice arena plays level 10 without it.",
             (c, v) => Whole(v, min: 1) is int n && n <= 100 && Set(() => c.Level = n), MeansNothingWithout: "--scene"),
+        new("--hero", "N", "a hero index from 0 to 4", "The hero the `practice` scene plays, with that hero's equipped weapon (default: the saved choice; nothing is saved).",
+            (c, v) => Whole(v, min: 0) is int n && n <= 4 && Set(() => c.Hero = n), "--scene practice"),
+        new("--spar", null, null, "In the `practice` scene the opponent swings at the hero, so the block can be tried; without it the opponent stands still.",
+            (c, _) => Set(() => c.Spar = true), "--scene practice"),
+        new("--demo", null, null, "In the `practice` scene a virtual gamepad plays the hero: light, light, heavy, block, special, again and again.",
+            (c, _) => Set(() => c.Demo = true), "--scene practice"),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
             (c, _) => Set(() => c.Bench = true)),
         new("--headless", null, null, "Run the scene with no window, no graphics and no sound device: frames of exactly 1/60 s as fast as the machine allows, nothing drawn. Without `--data-dir` it uses a new temporary data folder and deletes it at exit. With `--bench` it measures the whole run (108,000 frames, 30 minutes of game time, unless `--frames` says otherwise) and prints one `RESULT` line with the speed against real time, process start included, and the bytes allocated per frame.",
@@ -97,6 +103,15 @@ internal sealed class CommandLine
 
     /// <summary>The level a direct start plays (1 to 100); null plays the scene's own.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The hero the practice arena plays (0 to 4); null plays the saved one.</summary>
+    public int? Hero { get; private set; }
+
+    /// <summary>True with <c>--spar</c>: the practice arena's opponent swings at the hero.</summary>
+    public bool Spar { get; private set; }
+
+    /// <summary>True with <c>--demo</c>: a virtual gamepad plays the practice arena's hero.</summary>
+    public bool Demo { get; private set; }
 
     /// <summary>True with <c>--bench</c>: measure frame times of the scene and print one summary line.</summary>
     public bool Bench { get; private set; }

@@ -80,15 +80,24 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData(new[] { "--hero", "2" }, "--hero means nothing without --scene")]
-    [InlineData(new[] { "--hero", "2", "--scene", "duel" }, null)]
-    [InlineData(new[] { "--scene", "duel", "--hero=9" }, "--hero 9: --hero takes a hero from 0 to 4")]
+    [InlineData(new[] { "--hero", "2" }, "--hero means nothing without --scene practice")]
+    [InlineData(new[] { "--scene", "stage", "--demo" }, "--demo means nothing without --scene practice")]
+    [InlineData(new[] { "--scene", "practice", "--hero", "5" }, "--hero 5: --hero takes a hero index from 0 to 4")]
+    [InlineData(new[] { "--scene", "practice", "--hero", "4", "--spar", "--demo" }, null)]
+    public void The_practice_flags_need_the_practice_scene_and_a_hero_index_in_range(string[] args, string? error) =>
+        Assert.Equal(error, CommandLine.Parse(args).Error);
+
+    [Theory]
+    [InlineData(new[] { "--rival", "2" }, "--rival means nothing without --scene")]
+    [InlineData(new[] { "--rival", "2", "--scene", "duel" }, null)]
+    [InlineData(new[] { "--scene", "duel", "--rival=9" }, "--rival 9: --rival takes a rival from 0 to 4")]
     public void A_flag_given_where_it_means_nothing_is_an_error_by_the_same_rules(string[] args, string? error)
     {
+        // A made-up flag: the rules, not any real flag's meaning, are under test.
         CommandLine.Flag[] flags =
         [
             .. CommandLine.Flags,
-            new("--hero", "N", "a hero from 0 to 4", "Fight as hero N.", (_, v) => v is "0" or "1" or "2" or "3" or "4", MeansNothingWithout: "--scene"),
+            new("--rival", "N", "a rival from 0 to 4", "Fight rival N.", (_, v) => v is "0" or "1" or "2" or "3" or "4", MeansNothingWithout: "--scene"),
         ];
 
         Assert.Equal(error, CommandLine.Parse(args, flags).Error);

@@ -27,9 +27,10 @@ public sealed class PracticeArenaTests : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private PracticeArena.Parts Open(int? level)
+    private PracticeArena.Parts Open(int? level, PracticeOptions? options = null)
     {
         DirectStart.Prepare(world, level ?? DirectStart.PracticeLevel);
+        PracticeArena.Configure(world, options ?? new PracticeOptions());
 
         ShowroomScenes.TryRegister(world, "practice", out var index);
         world.LoadSceneNow(index);
@@ -80,7 +81,7 @@ public sealed class PracticeArenaTests : IDisposable
     [Fact]
     public void The_fighters_trade_wounds_and_blocks_the_bars_follow_and_the_dead_get_up_again()
     {
-        var parts = Open(10);
+        var parts = Open(10, new PracticeOptions(spar: true, demo: true));
         var player = parts.player.GetComponent<DamageInterface>()!;
         var npc = parts.npc.GetComponent<DamageInterface>()!;
         var playerLow = 100f;
@@ -104,7 +105,7 @@ public sealed class PracticeArenaTests : IDisposable
         Assert.True(playerLow < 100f, "the player was never wounded");
         Assert.True(npcLow < 100f, "the opponent was never wounded");
         Assert.True(blocked > 0, "no hit was blocked");
-        Assert.True(deaths > 0 && revivals > 0, $"deaths {deaths}, revivals {revivals}");
+        Assert.True(deaths > 0 && revivals > 0, $"deaths {deaths}, revivals {revivals}, npc low {npcLow}, player low {playerLow}, warn {parts.fighter.energy!.currentEnergy}");
         Assert.InRange(parts.hud.npcHealthSlider!.value, 0f, 1f);
         Assert.True(Math.Abs(parts.player.transform.position.X) < PracticeArena.HalfSize);
         Assert.Equal(start.Z, parts.player.transform.position.Z, 0.5f);

@@ -1,0 +1,6 @@
+namespace DharmaDuel.Game.Fighters;
+
+/// <summary>The mace special's blast.</summary>
+public sealed class GadaPowerScript : Projectile
+{
+}
