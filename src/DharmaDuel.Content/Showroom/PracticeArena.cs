@@ -16,8 +16,10 @@ namespace DharmaDuel.Content.Showroom;
 /// <summary>
 /// The practice arena (<c>--scene practice [--level N]</c>): a walled stone floor, the chosen hero (tagged
 /// "Player") facing the level's opponent (tagged "Enemy"), both wired to the fight's HUD as the match wires
-/// them (names, health bars and the hit overlay, the level, energy bars), and a <see cref="PracticeSparring"/>
-/// on each so they trade swings. The store, sound service and rumble manager are the long-lived ones a direct
+/// them (names, health bars and the hit overlay, the level, energy bars). The opponent is run by its own
+/// <see cref="NPC"/>, switched on <see cref="WakeAfter"/> seconds after the start; the hero is a
+/// <see cref="PracticeSparring"/> that faces it, swings whenever it comes within reach and announces each swing, and gets up
+/// again a few seconds after it falls. The store, sound service and rumble manager are the long-lived ones a direct
 /// start makes as the menu scene does; the mixer and music are the arena's. Nothing is booked or saved.
 /// </summary>
 public static class PracticeArena
@@ -29,7 +31,13 @@ public static class PracticeArena
     public const float StandOff = 0.85f;
 
     /// <summary>The two fighters, the HUD and the sparring components of the arena that was built last in this world.</summary>
-    public sealed record Parts(GameObject player, GameObject npc, HudControls hud, PracticeSparring playerSparring, PracticeSparring npcSparring);
+    public sealed record Parts(GameObject player, GameObject npc, HudControls hud, PracticeSparring playerSparring, NPC npcBehaviour);
+
+    /// <summary>How near, in world units, the opponent must be for the hero to swing at it.</summary>
+    public const float HeroReach = 2.4f;
+
+    /// <summary>Seconds from the start until the opponent is switched on.</summary>
+    public const float WakeAfter = 3f;
 
     private static readonly WorldLocal<Parts> last = new();
 
@@ -51,7 +59,6 @@ public static class PracticeArena
         var heroWeapon = EngineObject.Instantiate(store.playerWeapons[store.playerCharacterIndex], WeaponSlot(player)).GetComponent<Weapon>()!;
         heroWeapon.SetWeaponUpgrade(store.playerWeaponUpgrade);
         var npc = Spawn(store.GetNPCCharacter(), StandOff, -90f);
-        var npcWeapon = npc.GetComponentInChildren<Weapon>()!;
 
         var hud = FightHud.Build();
         var playerHealth = player.GetComponent<DamageInterface>()!;
@@ -68,11 +75,17 @@ public static class PracticeArena
         player.GetComponent<Energy>()!.SetEnergyBar(hud.playerEnergySlider!);
         npc.GetComponent<Energy>()!.SetEnergyBar(hud.npcEnergySlider!);
 
-        var playerSparring = Spar(player, npcHealth, heroWeapon, store.playerCharacterIndex + 1f, firstSwing: 1f, attackIsBool: false);
+        var playerSparring = Spar(player, npcHealth, heroWeapon, store.playerCharacterIndex + 1f, firstSwing: 1f + WakeAfter, attackIsBool: false);
         playerSparring.specialButton = hud.GetComponent<SpecialButtonSystem>();
-        var npcSparring = Spar(npc, playerHealth, npcWeapon, 1f, firstSwing: 2.2f, attackIsBool: true);
-        hud.gameObject.AddComponent<PracticeRound>().hud = hud;
-        last.Value = new Parts(player, npc, hud, playerSparring, npcSparring);
+        playerSparring.warning = player.GetComponent<AttackWarning>();
+        playerSparring.faceTarget = true;
+        playerSparring.reach = HeroReach;
+        playerSparring.swingEvery = 1.2f;
+        var round = hud.gameObject.AddComponent<PracticeRound>();
+        round.hud = hud;
+        round.opponent = npc.GetComponent<NPC>()!;
+        round.hero = playerHealth;
+        last.Value = new Parts(player, npc, hud, playerSparring, round.opponent);
     }
 
     private static GameObject Spawn(GameObject template, float x, float yaw)
@@ -127,11 +140,40 @@ public static class PracticeArena
     }
 }
 
-/// <summary>Shows the HUD's controls once the arena has started, as the match does for its first round.</summary>
+/// <summary>
+/// Shows the HUD's controls once the arena has started, as the match does for its first round, switches the
+/// opponent on a little later, and stands the hero up again a few seconds after it falls.
+/// </summary>
 public sealed class PracticeRound : Component
 {
     /// <summary>The arena's HUD.</summary>
     public HudControls? hud;
 
-    protected override void Start() => hud!.ShowButtons();
+    /// <summary>The opponent's behaviour.</summary>
+    public NPC? opponent;
+
+    /// <summary>The hero's health.</summary>
+    public DamageInterface? hero;
+
+    /// <summary>Seconds the fallen hero lies.</summary>
+    public float reviveAfter = 3f;
+
+    protected override void Start()
+    {
+        hud!.ShowButtons();
+        Invoke(nameof(WakeOpponent), PracticeArena.WakeAfter);
+        hero!.updateIsDead += OnHeroDeath;
+    }
+
+    private void OnHeroDeath(bool dead)
+    {
+        if (dead)
+        {
+            Invoke(nameof(ReviveHero), reviveAfter);
+        }
+    }
+
+    private void WakeOpponent() => opponent!.ToggleEnemyActive();
+
+    private void ReviveHero() => hero!.ResetPlayerHealth();
 }

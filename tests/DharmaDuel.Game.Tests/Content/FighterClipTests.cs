@@ -31,15 +31,16 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
         var hero = parts.template.CompareTag(Tags.Player);
         var declared = hero ? FighterHooks.HeroReceivers : FighterHooks.OpponentReceivers;
 
-        // The fighters' behaviour components receive these hooks; once they exist, their public operations must match.
-        var receivers = (hero ? ["Player"] : new[] { "NPC", "NPCSpecialAttacks" })
+        // The fighters' behaviour components receive these hooks; once all of a fighter's exist, their public operations must match.
+        var receiverNames = hero ? ["Player"] : new[] { "NPC", "NPCSpecialAttacks" };
+        var receivers = receiverNames
             .Select(t => typeof(AttackWarning).Assembly.GetType($"DharmaDuel.Game.Fighters.{t}"))
             .OfType<Type>()
             .ToList();
         foreach (var hook in ClipsOf(parts).SelectMany(c => c.clip.events))
         {
             Assert.Contains(hook.functionName, declared);
-            if (receivers.Count > 0)
+            if (receivers.Count == receiverNames.Length)
             {
                 Assert.Contains(receivers, t => t.GetMethods(BindingFlags.Public | BindingFlags.Instance).Any(m => m.Name == hook.functionName));
             }

@@ -80,11 +80,18 @@ public sealed class PracticeArenaTests : IDisposable
     [Fact]
     public void The_fighters_trade_wounds_and_blocks_the_bars_follow_and_the_dead_get_up_again()
     {
-        var parts = Open(10);
+        // The first level's opponent: 50 health, so both fighters fall within the run.
+        var parts = Open(1);
         var player = parts.player.GetComponent<DamageInterface>()!;
         var npc = parts.npc.GetComponent<DamageInterface>()!;
-        var playerLow = 100f;
-        var npcLow = 100f;
+        world.Frame(1.0 / 60.0);
+
+        // An opponent that answers every warning, so some of the hero's blows meet its guard.
+        parts.npcBehaviour.defendDifficulty = 1f;
+        var playerFull = player.maxHealth;
+        var npcFull = npc.maxHealth;
+        var playerLow = playerFull;
+        var npcLow = npcFull;
         var blocked = 0;
         var deaths = 0;
         var revivals = 0;
@@ -101,8 +108,9 @@ public sealed class PracticeArenaTests : IDisposable
             npcLow = Math.Min(npcLow, npc.GetHealth());
         }
 
-        Assert.True(playerLow < 100f, "the player was never wounded");
-        Assert.True(npcLow < 100f, "the opponent was never wounded");
+        Assert.Equal(50f, npcFull);
+        Assert.True(playerLow < playerFull, "the player was never wounded");
+        Assert.True(npcLow < npcFull, "the opponent was never wounded");
         Assert.True(blocked > 0, "no hit was blocked");
         Assert.True(deaths > 0 && revivals > 0, $"deaths {deaths}, revivals {revivals}");
         Assert.InRange(parts.hud.npcHealthSlider!.value, 0f, 1f);
