@@ -51,7 +51,7 @@ public static class PracticeArena
         // The direct start has made the long-lived store and services and chosen the level (DirectStart.Prepare).
         var store = MainManager.Instance ?? throw new InvalidOperationException("the practice arena needs the long-lived store; start it with DirectStart.Prepare");
 
-        BenchArena.Look().Apply();
+        var (_, rig) = BenchArena.Look().Apply();
         Floor();
         SceneServices.AddMixerAndMusic(SoundLibrary.Shared.levelMusic[store.selectedLevel % SoundLibrary.Shared.levelMusic.Length]);
 
@@ -85,6 +85,9 @@ public static class PracticeArena
         round.hud = hud;
         round.opponent = npc.GetComponent<NPC>()!;
         round.hero = playerHealth;
+        var view = rig.gameObject.AddComponent<PracticeCamera>();
+        view.a = player.transform;
+        view.b = npc.transform;
         last.Value = new Parts(player, npc, hud, playerSparring, round.opponent);
     }
 
@@ -176,4 +179,30 @@ public sealed class PracticeRound : Component
     private void WakeOpponent() => opponent!.ToggleEnemyActive();
 
     private void ReviveHero() => hero!.ResetPlayerHealth();
+}
+
+/// <summary>
+/// Keeps both fighters in view as the opponent walks the arena: the camera looks at their midpoint from the
+/// near side, backing away as they part, and eases there so the view never jumps.
+/// </summary>
+public sealed class PracticeCamera : Component
+{
+    /// <summary>The two fighters.</summary>
+    public Transform? a, b;
+
+    /// <summary>Seconds over which the view catches up.</summary>
+    public float ease = 0.6f;
+
+    protected override void LateUpdate()
+    {
+        var pa = a!.position;
+        var pb = b!.position;
+        var middle = (pa + pb) * 0.5f;
+        var apart = Vector3.Distance(new Vector3(pa.X, 0f, pa.Z), new Vector3(pb.X, 0f, pb.Z));
+        var back = 4.6f + (apart * 0.75f);
+        var wanted = new Vector3(middle.X * 0.6f, 1.9f + (apart * 0.12f), Math.Max(middle.Z - back, -PracticeArena.HalfSize - 3f));
+        var share = Math.Clamp(Time.deltaTime / ease, 0f, 1f);
+        transform.position = Vector3.Lerp(transform.position, wanted, share);
+        transform.LookAt(middle + new Vector3(0f, 1.05f, 0f));
+    }
 }

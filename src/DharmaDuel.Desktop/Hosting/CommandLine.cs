@@ -35,7 +35,7 @@ internal sealed class CommandLine
             (c, v) => Set(() => c.ScreenshotPath = v)),
         new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
             (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
-        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters), `practice` (two fighters trading blows with the fight's HUD; books and saves nothing).",
+        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters), `practice` (the hero against the level's opponent, which is switched on after 3 s and runs its own behaviour, with the fight's HUD; books and saves nothing).",
             (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
         new("--ads-no-fill", null, null, "The local ads provider has no ad to give: every ad fails to load, and the end-of-match buttons come at once.",
             (c, _) => Set(() => c.AdsNoFill = true)),
