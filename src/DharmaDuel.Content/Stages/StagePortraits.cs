@@ -39,19 +39,37 @@ public static partial class StagePortraits
     /// <summary>Where the horizon falls down a sky picture, as the sky dome maps it.</summary>
     private const float HorizonV = 0.75f;
 
-    private static readonly Lazy<Sprite[]> all = new(() =>
+    // The pictures exist at once and are drawn on workers: the menu's first frame never waits for them,
+    // and each is uploaded again once its view is in (its texture's version changes).
+    private static readonly Lazy<(Sprite[] Pictures, Task Drawn)> all = new(() =>
     {
-        var pictures = new Sprite[StageDesigns.All.Count];
-        Parallel.For(0, pictures.Length, i =>
+        var count = StageDesigns.All.Count;
+        var pictures = new Sprite[count];
+        var textures = new Texture[count];
+        for (var i = 0; i < count; i++)
         {
             var design = StageDesigns.All[i];
-            pictures[i] = new Sprite("stage " + design.Stage, Render(design, StageContent.SkyTextures[i], StageContent.StageModelTemplates[i]));
-        });
-        return pictures;
+            textures[i] = new Texture("stage " + design.Stage + " view", Width, Height, new byte[Width * Height * 4]);
+            pictures[i] = new Sprite("stage " + design.Stage, textures[i]);
+        }
+
+        var drawn = Task.Run(() => Parallel.For(0, count, i =>
+        {
+            var view = Render(StageDesigns.All[i], StageContent.SkyTextures[i], StageContent.StageModelTemplates[i]);
+            lock (textures[i])
+            {
+                Buffer.BlockCopy(view.pixels, 0, textures[i].pixels, 0, view.pixels.Length);
+                textures[i].Apply();
+            }
+        }));
+        return (pictures, drawn);
     });
 
-    /// <summary>The views of the ten stages, by stage − 1; made once, on first use.</summary>
-    public static IReadOnlyList<Sprite> All => all.Value;
+    /// <summary>The views of the ten stages, by stage − 1; their pictures are drawn on workers after the first use.</summary>
+    public static IReadOnlyList<Sprite> All => all.Value.Pictures;
+
+    /// <summary>Waits until every view is drawn (tests and tools that read the pixels).</summary>
+    public static void WaitUntilDrawn() => all.Value.Drawn.GetAwaiter().GetResult();
 
     /// <summary>Draws the view of the stage of <paramref name="design"/> with its <paramref name="sky"/> picture and <paramref name="model"/> template.</summary>
     public static Texture Render(StageDesign design, Texture sky, GameObject model)

@@ -47,6 +47,7 @@ public class StagePortraitTests
     public void The_stage_buttons_pictures_are_the_views_of_the_ten_stages_each_different()
     {
         var views = UiPictures.StagePictures;
+        StagePortraits.WaitUntilDrawn();
         Assert.Equal(10, views.Count);
         Assert.Same(StagePortraits.All[0], views[0]);
         var textures = views.Select(v => v.texture!).ToArray();
