@@ -224,6 +224,24 @@ public class SpecialAttackTests
         Assert.Equal(hero.maxHealth, hero.currentHealth);
     }
 
+    [Fact]
+    public void The_opponent_s_ground_shake_hurts_the_player_once_and_never_its_thrower()
+    {
+        using var arena = new PlayerWorld(0);
+        var enemy = arena.Enemy!;
+        enemy.transform.rotation = Transform.LookRotation(-Vector3.UnitX, Vector3.UnitY);
+        var shaker = enemy.GetComponent<NPCSpecialAttacks>()!;
+        var player = arena.Fighter.dealDamage!;
+        var thrower = enemy.GetComponent<DamageInterface>()!;
+        // Put back inside its thrower's capsule, the wave then runs through the player two units ahead.
+        arena.InFrame(() => shaker.DealStartSpecialAttack(ClipHooks.GroundShake));
+        shaker.groundShakeRef!.transform.position = enemy.transform.position;
+        arena.Run(2.5);
+
+        Assert.Equal(player.maxHealth - GroundShakeTemplates.WaveDamage, player.currentHealth);
+        Assert.Equal(thrower.maxHealth, thrower.currentHealth);
+    }
+
     [Theory]
     [InlineData(Spear)]
     [InlineData(Bow)]
