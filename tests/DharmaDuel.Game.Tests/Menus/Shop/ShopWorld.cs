@@ -87,13 +87,30 @@ internal sealed class ShopWorld : IDisposable
             .Where(a => a is not null && a.clip is not null && !a.loop && a.isPlaying)
             .Select(a => a!.clip!.name)];
 
+    /// <summary>The display model of weapon (<paramref name="hero"/>, <paramref name="level"/>) in the weapon showcase.</summary>
+    public GameObject WeaponModelOf(int hero, int level)
+    {
+        var models = Weapons.weaponModels;
+        GameObject[][] lists = [models.SahaWeaponModelsList, models.NakulWeaponModelsList, models.YudhiWeaponModelsList, models.ArjunWeaponModelsList, models.BheemWeaponModelsList];
+        return lists[hero][level];
+    }
+
     public void Dispose() => Menu.Dispose();
 
-    /// <summary>The model shown in a showcase holder, by name; null when none is.</summary>
-    public GameObject? ShownModel(string holder) =>
-        Menu.World.ActiveScene.GetRootGameObjects().Single(o => o.name == "Showcase").transform.Find("Stand/" + holder) is { } h
-            ? h.gameObject.GetComponentsInChildren<Transform>(includeInactive: true)
-                .Select(t => t.gameObject)
-                .FirstOrDefault(o => o.activeInHierarchy && o.transform.parent is { } p && (p == h || p.parent == h) && o.GetComponentInChildren<Renderer>() is not null)
-            : null;
+    /// <summary>The model shown in a showcase holder, by name: a hero is a child of its holder, a weapon a child of its hero's group; null when none is.</summary>
+    public GameObject? ShownModel(string holder)
+    {
+        var h = Menu.World.ActiveScene.GetRootGameObjects().Single(o => o.name == "Showcase").transform.Find("Stand/" + holder)!;
+        var heroes = h.gameObject.GetComponent<AvatarModels>() is not null;
+        var shown = h.gameObject.GetComponentsInChildren<Transform>()
+            .Where(t => heroes ? t.parent == h : t.parent?.parent == h)
+            .Select(t => t.gameObject)
+            .ToArray();
+        return shown.Length switch
+        {
+            0 => null,
+            1 => shown[0],
+            _ => throw new InvalidOperationException($"{shown.Length} models shown in {holder}"),
+        };
+    }
 }
