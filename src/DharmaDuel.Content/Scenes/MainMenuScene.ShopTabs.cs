@@ -97,18 +97,18 @@ public static partial class MainMenuScene
         return (left, right, name);
     }
 
-    /// <summary>An action button with its caption on the left and a coin with the price on the right.</summary>
+    /// <summary>An action button with its caption above and a coin with the price below.</summary>
     private static Button PriceButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var button = UiBuilder.MenuButton(parent, name, caption, anchor, position, size);
         var captionRect = button.targetLabel!.GetComponent<UiRect>()!;
-        captionRect.Anchor(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(size.X * 0.5f, size.Y - 24f));
-        button.targetLabel.alignment = TextAnchor.MiddleLeft;
-        var coin = UiBuilder.Child("Coin", button.transform).Anchor(new Vector2(1f, 0.5f), new Vector2(-(size.X * 0.42f) + 34f, 0f), new Vector2(34f, 34f))
+        captionRect.Anchor(TopCentre, new Vector2(0f, 8f), new Vector2(size.X - 24f, 58f));
+        button.targetLabel.fontSize = UiSkin.ButtonTextSize - 6f;
+        var coin = UiBuilder.Child("Coin", button.transform).Anchor(BottomCentre, new Vector2(-58f, -20f), new Vector2(30f, 30f))
             .WithFill(UiSkin.Gold, UiPictures.Disc);
         coin.raycastTarget = false;
-        var price = UiBuilder.Child("Price", button.transform).Anchor(new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2((size.X * 0.42f) - 40f, size.Y - 24f))
-            .WithText("", UiSkin.ButtonTextSize - 6f, UiSkin.Parchment, TextAnchor.MiddleRight);
+        var price = UiBuilder.Child("Price", button.transform).Anchor(BottomCentre, new Vector2(22f, -10f), new Vector2(120f, 50f))
+            .WithText("", UiSkin.SmallSize + 2f, UiSkin.Parchment, TextAnchor.MiddleLeft);
         var label = button.gameObject.AddComponent<EquipButton>();
         (label.buttonText, label.buttonIcon) = (price, coin);
         return button;
