@@ -21,6 +21,9 @@ public sealed partial class Bot : Component
     /// <summary>The order of a chain: light, light, heavy, then a new chain.</summary>
     private static readonly GamepadButton[] Chain = [GamepadButton.South, GamepadButton.South, GamepadButton.East];
 
+    /// <summary>Every button the bot presses.</summary>
+    private static readonly GamepadButton[] Used = [GamepadButton.South, GamepadButton.East, GamepadButton.West, GamepadButton.North];
+
     // ---- Designer-set ----
 
     /// <summary>Distance between the fighters' origins from which swings land, in world units.</summary>
@@ -80,7 +83,7 @@ public sealed partial class Bot : Component
 
     protected override void Awake() => pad = InputSystem.Current.AddDevice(new VirtualGamepad("BotPad"));
 
-    protected override void OnDisable() => pad?.ReleaseAll();
+    protected override void OnDisable() => LetGo();
 
     protected override void OnDestroy() => pad?.inputSystem?.RemoveDevice(pad);
 
@@ -259,12 +262,27 @@ public sealed partial class Bot : Component
     private void Idle(BotIntent why)
     {
         resting = false;
-        pad!.ReleaseAll();
+        LetGo();
         held = null;
         threatFor = 0f;
         sinceThreat = float.MaxValue;
         chainStep = 0;
         intent = why;
+    }
+
+    // Only the controls the bot uses, one by one: the pad's own release-all walks its control list through an interface.
+    private void LetGo()
+    {
+        if (pad == null)
+        {
+            return;
+        }
+
+        pad.MoveLeftStick(Vector2.Zero);
+        foreach (var button in Used)
+        {
+            pad.Release(button);
+        }
     }
 
     // The opponent the fighter turns to; its parts are looked up again only when it changes.

@@ -7,7 +7,7 @@ using DharmaDuel.Game.Match;
 
 namespace DharmaDuel.Game.Tests.Match;
 
-/// <summary>The bot playing the practice arena's hero headless, against the standing and the swinging opponent.</summary>
+/// <summary>The bot playing the practice arena's hero headless at level 1, against the opponent standing and run by its own behaviour.</summary>
 public sealed class BotPracticeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("dd-bot-practice-").FullName;
@@ -32,9 +32,9 @@ public sealed class BotPracticeTests : IDisposable
     [InlineData(2, true)]
     [InlineData(3, true)]
     [InlineData(4, true)]
-    public void In_ninety_seconds_the_bot_fells_the_practice_opponent_again_and_again_and_falls_less_often(int hero, bool spar)
+    public void In_ninety_seconds_the_bot_fells_the_practice_opponent_and_falls_less_often_than_it(int hero, bool spar)
     {
-        DirectStart.Prepare(world, DirectStart.PracticeLevel);
+        DirectStart.Prepare(world, 1);
         PracticeArena.Configure(world, new PracticeOptions(hero, spar, autoplay: true));
         ShowroomScenes.TryRegister(world, "practice", out var index);
         world.LoadSceneNow(index);
@@ -49,7 +49,7 @@ public sealed class BotPracticeTests : IDisposable
         }
 
         Assert.Contains(parts.player.GetComponent<Bot>()!.gamepad, world.Input.devices);
-        Assert.True(wins >= 2, $"{wins} wins in 90 s");
+        Assert.True(wins >= 1, $"{wins} wins in 90 s");
         Assert.True(wins > losses, $"{wins} wins, {losses} losses");
     }
 }

@@ -12,8 +12,6 @@ namespace DharmaDuel.Game.Tests.Match;
 /// <summary>The bot's choices for the real hero against a real opponent, on a manual clock.</summary>
 public class BotTests
 {
-    private static readonly int OpponentAttacking = Animator.StringToHash(AnimatorParameters.IsAttacking);
-
     [Fact]
     public void Far_from_the_opponent_it_walks_in_with_the_stick_and_starts_swinging_once_in_reach()
     {
@@ -72,13 +70,13 @@ public class BotTests
     {
         using var arena = new PlayerWorld(0);
         var (bot, _) = Bot(arena, gap: 1.3f);
-        var opponent = arena.Enemy!.GetComponent<Animator>()!;
+        var opponent = arena.Enemy!.GetComponent<NPC>()!;
         // The opponent's own guard keeps the bot from swinging, so only the guard is watched.
         arena.Enemy.GetComponent<DamageInterface>()!.isDefending = true;
         arena.Run(0.5);
         Assert.False(bot.gamepad!.buttonWest.isPressed);
 
-        opponent.SetBool(OpponentAttacking, true);
+        opponent.isAttacking = true;
         arena.Frame();
         Assert.False(bot.gamepad.buttonWest.isPressed);
         arena.Run(0.2);
@@ -86,7 +84,7 @@ public class BotTests
         arena.Frame();
         Assert.True(arena.Fighter.isDefending);
 
-        opponent.SetBool(OpponentAttacking, false);
+        opponent.isAttacking = false;
         Assert.True(arena.RunUntil(() => !arena.Fighter.isDefending, 3), "the guard stayed up");
     }
 
@@ -96,7 +94,7 @@ public class BotTests
         using var arena = new PlayerWorld(0);
         var (bot, _) = Bot(arena, gap: 8f);
         var shock = arena.Enemy!.GetComponent<NPCSpecialAttacks>() ?? arena.Enemy.AddComponent<NPCSpecialAttacks>();
-        arena.Enemy.GetComponent<Animator>()!.SetBool(OpponentAttacking, true);
+        arena.Enemy.GetComponent<NPC>()!.isAttacking = true;
         arena.Run(0.3);
         Assert.Equal(BotIntent.ClosingIn, bot.intent);
 
