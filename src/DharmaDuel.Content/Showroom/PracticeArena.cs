@@ -8,6 +8,7 @@ using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Engine.Physics;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Match;
 using DharmaDuel.Game.Names;
 using DharmaDuel.Game.State;
 
@@ -107,6 +108,11 @@ public static class PracticeArena
             demo.energy = player.GetComponent<Energy>();
             demo.hero = player.transform;
             demo.opponent = npc.transform;
+        }
+
+        if (settings.autoplay)
+        {
+            player.AddComponent<Bot>().fighter = fighter;
         }
 
         var parts = new Parts(player, npc, hud, fighter, npcBehaviour, rigs);
@@ -232,5 +238,8 @@ public sealed class PracticeRound : Component
     }
 }
 
-/// <summary>How the practice arena plays: the hero (null: the saved one), whether the opponent swings, whether the demo drives the hero.</summary>
-public sealed record PracticeOptions(int? hero = null, bool spar = false, bool demo = false);
+/// <summary>
+/// How the practice arena plays: the hero (null: the saved one), whether the opponent swings, whether the demo
+/// drives the hero, whether the bot plays the hero.
+/// </summary>
+public sealed record PracticeOptions(int? hero = null, bool spar = false, bool demo = false, bool autoplay = false);
