@@ -76,17 +76,7 @@ public static class StageDressing
         RenderSettings.skyTexture = null;
     }
 
-    // The ambience of each mood, by ambient set: day, night, storm, rain, embers.
-    private static soundList[] AmbientSets(SoundLibrary sounds)
-    {
-        var (wind, birds, water, insects, fire) = (sounds.ambientSets[0], sounds.ambientSets[1], sounds.ambientSets[2], sounds.ambientSets[3], sounds.ambientSets[4]);
-        return
-        [
-            new soundList { ambientSounds = [.. wind, .. birds] },
-            new soundList { ambientSounds = [.. insects] },
-            new soundList { ambientSounds = [.. wind, .. water] },
-            new soundList { ambientSounds = [.. water] },
-            new soundList { ambientSounds = [.. fire, .. wind] },
-        ];
-    }
+    // The library already numbers its sets as the moods use them: 0 day, 1 night, 2 storm, 3 rain, 4 fire.
+    private static soundList[] AmbientSets(SoundLibrary sounds) =>
+        [.. sounds.ambientSets.Select(set => new soundList { ambientSounds = [.. set] })];
 }
