@@ -17,6 +17,7 @@ internal sealed class MusicStream : IAudioStream
     private readonly PluckedString[] strings = [.. Enumerable.Range(0, 16).Select(_ => new PluckedString())];
     private readonly FluteVoice[] flutes = [.. Enumerable.Range(0, 4).Select(_ => new FluteVoice())];
     private readonly DrumVoice[] drums = [.. Enumerable.Range(0, 10).Select(_ => new DrumVoice())];
+    private readonly MusicTally? tally;
     private RandomStream random;
     private long frame;
     private long passStart;
@@ -27,6 +28,8 @@ internal sealed class MusicStream : IAudioStream
         this.piece = piece;
         this.score = score;
         random = new RandomStream(piece.Seed ^ 0x5EED);
+        tally = MusicTally.OfCurrent();
+        tally?.Opened(piece.Name);
     }
 
     public int Read(Span<float> destination, bool loop)
@@ -39,6 +42,7 @@ internal sealed class MusicStream : IAudioStream
             {
                 if (!loop)
                 {
+                    tally?.Made(i);
                     return i * 2;
                 }
 
@@ -57,6 +61,7 @@ internal sealed class MusicStream : IAudioStream
             frame++;
         }
 
+        tally?.Made(frames);
         return frames * 2;
     }
 
