@@ -46,6 +46,7 @@ internal static class Program
             return 0;
         }),
         ["sound"] = ("sound [WAV] [PNG]: sound memory and making time; ten seconds of a boss fight mixed to a WAV file and its spectrogram", SoundBench.Run),
+        ["recording"] = ("recording WAV [SECONDS]: peak, loudness and spectrogram of the last seconds of a recording of the game (OpenAL's wave-file output)", RecordingBench.Run),
         ["menu"] = ("menu: time to build the main menu scene once its content is made", _ =>
         {
             MenuBench.Run();
