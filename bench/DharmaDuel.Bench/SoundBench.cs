@@ -34,6 +34,28 @@ internal static class SoundBench
         var loopBytes = library.ambientSets.Sum(s => s.Sum(c => c.pcm16.Length * 2L));
         Console.WriteLine($"sound: library made in {made:0} ms; clips in memory: effects {effectBytes / 1024.0:0} KiB, ambience {loopBytes / 1024.0 / 1024.0:0.00} MiB, total {(effectBytes + loopBytes) / 1024.0 / 1024.0:0.00} MiB (16-bit); music streamed, none held");
 
+        // A music voice's start: the first opening of a piece writes its score, then the first buffer a device takes.
+        foreach (var piece in new[] { library.menuMusic, library.levelMusic[0], library.levelMusic[5] })
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            using var opened = piece.OpenStream();
+            var open = watch.Elapsed.TotalMilliseconds;
+            var scoreBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var first = new float[4096 * 2];
+            watch.Restart();
+            opened.Read(first, loop: true);
+            var buffer = watch.Elapsed.TotalMilliseconds;
+            watch.Restart();
+            for (var i = 0; i < 10; i++)
+            {
+                opened.Read(first, loop: true);
+            }
+
+            var pace = 10 * 4096.0 / Rate * 1000.0 / watch.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"sound: music \"{piece.name}\": opened in {open:0.0} ms ({scoreBytes / 1024.0:0} KiB of score and voices), first 93 ms buffer made in {buffer:0.0} ms, made at {pace:0}x real time");
+        }
+
         var frames = (int)(Seconds * Rate);
         var effects = new float[frames * 2];
         var ambience = new float[frames * 2];
