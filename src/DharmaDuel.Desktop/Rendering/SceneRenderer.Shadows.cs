@@ -16,7 +16,7 @@ namespace DharmaDuel.Desktop.Rendering;
 internal sealed partial class SceneRenderer
 {
     /// <summary>Shadow passes per frame, each along a light tilted a little from the others.</summary>
-    public const int SoftPasses = 4;
+    public const int SoftPasses = 2;
 
     /// <summary>How far each pass's light is tilted from the true one, in radians (about a degree and a half).</summary>
     public const float SoftTilt = 0.026f;
