@@ -128,7 +128,13 @@ internal static class Program
                 firstScene = SceneIndexes.MainMenu;
             }
 
-            if (options.Scene is "practice" or "tutorial" || options.Level != null)
+            if (options.Scene is null && options.Level is int fightLevel)
+            {
+                // Straight into the fight: the menu scene's long-lived objects first, the ad component only where it can show.
+                DirectStart.PrepareMatch(world, fightLevel, withAds: !options.Headless);
+                firstScene = SceneIndexes.Fight;
+            }
+            else if (options.Scene is "practice" or "tutorial" || options.Level != null)
             {
                 // A direct start makes the menu scene's long-lived store and services first, loaded as at any start.
                 DirectStart.Prepare(world, options.Level ?? DirectStart.PracticeLevel);
