@@ -9,7 +9,7 @@ namespace DharmaDuel.Bench;
 
 /// <summary>
 /// The practice arena headless (no window, silent audio): the two fighters, their health, energy and
-/// weapons, the HUD with its cooldown and the sparring stand-ins. After a warm-up in which both sides have
+/// weapons, the HUD with its cooldown, the hero's sparring stand-in and the opponent's own behaviour. After a warm-up in which both sides have
 /// swung, hit and spent energy, the swings stop and the frames between hits are measured: idle fighters,
 /// energy refilling on both bars and the special button's cooldown filling. Prints the median frame time
 /// and the bytes allocated per frame.
@@ -40,7 +40,8 @@ internal static class PracticeBench
             // From here on nobody swings: the frames between hits, with both bars refilling.
             var parts = PracticeArena.Current!;
             parts.hud.GetComponent<PracticeDemo>()!.enabled = false;
-            parts.npcSparring!.enabled = false;
+            parts.npcBehaviour.CancelInvoke();
+            parts.npcBehaviour.enabled = false;
             parts.player.GetComponent<Energy>()!.ReduceEnergy(0.6f);
             parts.npc.GetComponent<Energy>()!.ReduceEnergy(0.6f);
             parts.hud.GetComponent<SpecialButtonSystem>()!.SpecialAttackClicked();

@@ -30,6 +30,11 @@ internal static class Program
             PracticeBench.Run();
             return 0;
         }),
+        ["opponent"] = ("opponent: the computer opponent's own work per frame against a standing player, and its bytes per frame, headless", _ =>
+        {
+            OpponentBench.Run();
+            return 0;
+        }),
         ["sound"] = ("sound [WAV] [PNG]: sound memory and making time; ten seconds of a boss fight mixed to a WAV file and its spectrogram", SoundBench.Run),
         ["menu"] = ("menu: time to build the main menu scene once its content is made", _ =>
         {

@@ -59,6 +59,10 @@ public static partial class FighterTemplates
         root.AddComponent<AttackWarning>();
         root.AddComponent<DamageInterface>().heartBeat = sounds?.heartbeat;
         root.AddComponent<Energy>();
+        if (!hero)
+        {
+            AddOpponentBehaviour(root, sounds);
+        }
 
         var bones = Skeleton.CreateBones(root.transform, look.build);
         AddFeet(bones, sounds);

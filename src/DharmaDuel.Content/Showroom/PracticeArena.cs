@@ -16,8 +16,10 @@ namespace DharmaDuel.Content.Showroom;
 /// <summary>
 /// The practice arena (<c>--scene practice [--level N]</c>): a walled stone floor, the chosen hero (tagged
 /// "Player") facing the level's opponent (tagged "Enemy"), both wired to the fight's HUD as the match wires
-/// them (names, health bars and the hit overlay, the level, energy bars), and a <see cref="PracticeSparring"/>
-/// on each so they trade swings. The store, sound service and rumble manager are the long-lived ones a direct
+/// them (names, health bars and the hit overlay, the level, energy bars). The opponent is run by its own
+/// <see cref="NPC"/>, switched on <see cref="WakeAfter"/> seconds after the start; the hero is a
+/// <see cref="PracticeSparring"/> that faces it, swings whenever it comes within reach and announces each swing, and gets up
+/// again a few seconds after it falls. The store, sound service and rumble manager are the long-lived ones a direct
 /// start makes as the menu scene does; the mixer and music are the arena's. Nothing is booked or saved.
 /// </summary>
 public static class PracticeArena
@@ -28,8 +30,11 @@ public static class PracticeArena
     /// <summary>Where the two fighters stand, either side of the middle.</summary>
     public const float StandOff = 0.85f;
 
-    /// <summary>The two fighters, the player's fighter component, the HUD, the opponent's sparring (with <c>--spar</c>) and the camera rigs of the arena built last in this world.</summary>
-    public sealed record Parts(GameObject player, GameObject npc, HudControls hud, Player fighter, PracticeSparring? npcSparring, GameObject[] rigs);
+    /// <summary>The two fighters, the player's fighter component, the HUD, the opponent's behaviour and the camera rigs of the arena built last in this world.</summary>
+    public sealed record Parts(GameObject player, GameObject npc, HudControls hud, Player fighter, NPC npcBehaviour, GameObject[] rigs);
+
+    /// <summary>Seconds from the start until the opponent is switched on (with <c>--spar</c>).</summary>
+    public const float WakeAfter = 3f;
 
     private static readonly WorldLocal<Parts> last = new();
     private static readonly WorldLocal<PracticeOptions> options = new();
@@ -70,7 +75,6 @@ public static class PracticeArena
         var catalog = FighterCatalog.Game;
         var player = Spawn(store.GetPlayerCharacter(), -StandOff, 90f);
         var npc = Spawn(store.GetNPCCharacter(), StandOff, -90f);
-        var npcWeapon = npc.GetComponentInChildren<Weapon>()!;
         var rigs = PlayerFighter.Rigs(player.transform, npc.transform, look.CameraPosition, look.CameraTarget);
         var fighter = PlayerFighter.Attach(player, catalog.heroes[store.playerCharacterIndex], catalog, rigs);
 
@@ -89,19 +93,14 @@ public static class PracticeArena
         player.GetComponent<Energy>()!.SetEnergyBar(hud.playerEnergySlider!);
         npc.GetComponent<Energy>()!.SetEnergyBar(hud.npcEnergySlider!);
 
-        PracticeSparring? npcSparring = null;
-        if (settings.spar)
-        {
-            npcSparring = Spar(npc, playerHealth, npcWeapon, 1f, firstSwing: 2.2f, attackIsBool: true);
-            npcSparring.guardTarget = false;
-            npcSparring.reviveTarget = false;
-        }
-
+        // The opponent stands still, or with --spar is run by its own behaviour, switched on a little after the start.
+        var npcBehaviour = npc.GetComponent<NPC>()!;
         var round = hud.gameObject.AddComponent<PracticeRound>();
         round.hud = hud;
         round.showControls = showControls;
         round.fighter = fighter;
         round.fighters = [playerHealth, npcHealth];
+        round.opponent = settings.spar ? npcBehaviour : null;
         if (settings.demo)
         {
             var demo = hud.gameObject.AddComponent<PracticeDemo>();
@@ -110,7 +109,7 @@ public static class PracticeArena
             demo.opponent = npc.transform;
         }
 
-        var parts = new Parts(player, npc, hud, fighter, npcSparring, rigs);
+        var parts = new Parts(player, npc, hud, fighter, npcBehaviour, rigs);
         last.Value = parts;
         return parts;
     }
@@ -126,17 +125,6 @@ public static class PracticeArena
 
     private static Transform WeaponSlot(GameObject fighter) =>
         fighter.transform.Find(Skeleton.PathOf(Bone.WeaponSocketR)) ?? throw new InvalidOperationException($"{fighter.name} has no weapon slot");
-
-    private static PracticeSparring Spar(GameObject fighter, DamageInterface target, Weapon weapon, float costDivisor, float firstSwing, bool attackIsBool)
-    {
-        var sparring = fighter.AddComponent<PracticeSparring>();
-        sparring.target = target;
-        sparring.weapon = weapon;
-        sparring.costDivisor = costDivisor;
-        sparring.firstSwing = firstSwing;
-        sparring.attackIsBool = attackIsBool;
-        return sparring;
-    }
 
     // A stone floor with a low wall round it; the wall's colliders keep any push-back on the floor.
     private static void Floor()
@@ -168,9 +156,9 @@ public static class PracticeArena
 }
 
 /// <summary>
-/// Shows the HUD's controls once the arena has started, as the match does for its first round; after a
-/// death it plays the end-of-round camera sequence and, a few seconds later, revives both fighters on
-/// their marks with rig 0 live again, as between rounds.
+/// Shows the HUD's controls once the arena has started, as the match does for its first round, switches the
+/// opponent on a little later (with <c>--spar</c>); after a death it plays the end-of-round camera sequence
+/// and, a few seconds later, revives both fighters on their marks with rig 0 live again, as between rounds.
 /// </summary>
 public sealed class PracticeRound : Component
 {
@@ -189,6 +177,9 @@ public sealed class PracticeRound : Component
     /// <summary>Whether the HUD's controls show at the start; the tutorial shows them itself.</summary>
     public bool showControls = true;
 
+    /// <summary>The opponent's behaviour to switch on after <see cref="PracticeArena.WakeAfter"/>; null leaves it standing.</summary>
+    public NPC? opponent;
+
     private readonly List<(Transform who, Vector3 at, Quaternion turn)> marks = [];
 
     protected override void Start()
@@ -198,12 +189,19 @@ public sealed class PracticeRound : Component
             hud!.ShowButtons();
         }
 
+        if (opponent != null)
+        {
+            Invoke(nameof(WakeOpponent), PracticeArena.WakeAfter);
+        }
+
         foreach (var health in fighters)
         {
             marks.Add((health.transform, health.transform.position, health.transform.rotation));
             health.updateIsDead += OnDeath;
         }
     }
+
+    private void WakeOpponent() => opponent!.ToggleEnemyActive();
 
     private void OnDeath(bool dead)
     {

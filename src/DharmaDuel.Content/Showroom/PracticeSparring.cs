@@ -10,8 +10,9 @@ namespace DharmaDuel.Content.Showroom;
 /// The practice arena's stand-in for a fighter's behaviour: every few seconds, while it has energy and both
 /// fighters live, it swings its next attack clip (light, light, heavy, light, special, ...) at the other
 /// fighter, spending energy as the hero's swings cost; it answers the clips' hooks by switching its blade on
-/// and off; the other fighter raises its guard for every third swing; and a fighter it kills is revived a few
-/// seconds later.
+/// and off; the other fighter raises its guard for every third swing, unless it is a fighter that decides its
+/// guard itself, which hears each swing through this fighter's attack warning; and a fighter it kills is
+/// revived a few seconds later.
 /// </summary>
 public sealed class PracticeSparring : Component, IAttackHooks
 {
@@ -51,6 +52,15 @@ public sealed class PracticeSparring : Component, IAttackHooks
     /// <summary>The HUD's special button, pressed (when usable) as the hero swings a special; none for the opponent.</summary>
     public SpecialButtonSystem? specialButton;
 
+    /// <summary>This fighter's attack warning, raised as each swing starts when the target decides its guard itself; none otherwise.</summary>
+    public AttackWarning? warning;
+
+    /// <summary>Whether this fighter turns to face its target every frame (the target walks about).</summary>
+    public bool faceTarget;
+
+    /// <summary>When above 0, a due swing waits until the target is within this many world units.</summary>
+    public float reach;
+
     private static readonly int AttackTypeHash = Animator.StringToHash(AnimatorParameters.AttackType);
     private static readonly int ComboHash = Animator.StringToHash(AnimatorParameters.Combo);
     private static readonly int IsAttackingHash = Animator.StringToHash(AnimatorParameters.IsAttacking);
@@ -89,8 +99,14 @@ public sealed class PracticeSparring : Component, IAttackHooks
             releaseAttack = false;
         }
 
+        if (faceTarget && !self!.isDead)
+        {
+            var at = target!.transform.position;
+            transform.LookAt(new System.Numerics.Vector3(at.X, transform.position.Y, at.Z));
+        }
+
         untilSwing -= Time.deltaTime;
-        if (untilSwing > 0f || self!.isDead || target!.isDead || !energy!.HasEnergy())
+        if (untilSwing > 0f || self!.isDead || target!.isDead || !energy!.HasEnergy() || OutOfReach())
         {
             return;
         }
@@ -102,7 +118,7 @@ public sealed class PracticeSparring : Component, IAttackHooks
     /// <summary>The blade becomes dangerous.</summary>
     public void StartAttack()
     {
-        if (guardTarget)
+        if (guardTarget && warning == null)
         {
             Guard(guard);
         }
@@ -141,7 +157,11 @@ public sealed class PracticeSparring : Component, IAttackHooks
 
         // The guard goes up as the blade comes, so the target is still in reach when it meets it.
         guard = swings % 3 == 1;
-        if (guardTarget)
+        if (warning != null)
+        {
+            warning.CallWarningMessage();
+        }
+        else if (guardTarget)
         {
             Guard(false);
         }
@@ -165,6 +185,8 @@ public sealed class PracticeSparring : Component, IAttackHooks
             specialButton.SpecialAttackClicked();
         }
     }
+
+    private bool OutOfReach() => reach > 0f && System.Numerics.Vector3.Distance(transform.position, target!.transform.position) > reach;
 
     private void Guard(bool up)
     {

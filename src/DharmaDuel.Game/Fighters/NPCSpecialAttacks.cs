@@ -14,7 +14,7 @@ namespace DharmaDuel.Game.Fighters;
 /// its own launch and never touches the opponent that threw it.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "Designer data names these fields so.")]
-public sealed class NPCSpecialAttacks : Component, IGroundBreakHooks
+public sealed class NPCSpecialAttacks : Component, IGroundBreakHooks, IOpponentSpecialAttacks
 {
     /// <summary>Seconds a shock object flies before it is removed.</summary>
     public const float GroundShakeLife = 3f;

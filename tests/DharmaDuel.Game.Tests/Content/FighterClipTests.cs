@@ -31,8 +31,7 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
         var hero = parts.template.CompareTag(Tags.Player);
         var declared = hero ? FighterHooks.HeroReceivers : FighterHooks.OpponentReceivers;
 
-        // The fighters' behaviour components receive these hooks; once they exist, their public operations must match.
-        // The opponent's hooks are split between two components, so they are held to it once both exist.
+        // The fighters' behaviour components receive these hooks; once all of a fighter's exist, their public operations must match.
         var receiverNames = hero ? ["Player"] : new[] { "NPC", "NPCSpecialAttacks" };
         var receivers = receiverNames
             .Select(t => typeof(AttackWarning).Assembly.GetType($"DharmaDuel.Game.Fighters.{t}"))

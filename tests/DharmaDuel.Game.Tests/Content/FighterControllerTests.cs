@@ -192,13 +192,20 @@ public class FighterControllerTests
         Assert.Single(hooks.calls, c => c.name == nameof(HookRecorder.GroundBreakSound));
     }
 
-    // A fighter made from its template in a small world, with its clip slots installed and a hook recorder on its root.
+    // A fighter made from its template in a small world, with its clip slots installed and a hook recorder on its root in place of its behaviour.
     private static (World world, Animator animator, HookRecorder hooks) Fighter(bool hero, int opponentIndex = 1)
     {
         var world = new World();
         var parts = hero ? FighterTemplates.Hero(3) : FighterTemplates.Opponent(opponentIndex);
         GameObject fighter = null!;
         world.Build(() => fighter = EngineObject.Instantiate(parts.template));
+
+        // The recorder stands in for the opponent's own behaviour, which would drive the same machine.
+        if (fighter.GetComponent<NPC>() is { } npc)
+        {
+            npc.enabled = false;
+        }
+
         var animator = fighter.GetComponent<Animator>()!;
         animator.runtimeAnimatorController = new AnimatorOverrideController(animator.runtimeAnimatorController!);
         var hooks = fighter.AddComponent<HookRecorder>();

@@ -5,6 +5,7 @@ using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Engine.Physics;
 using DharmaDuel.Game.Environment;
+using DharmaDuel.Game.Fighters;
 using DharmaDuel.Game.Names;
 using DharmaDuel.Game.Tests.Environment;
 
@@ -31,6 +32,12 @@ public class FighterFootstepTests
             floor.transform.position = new Vector3(0f, -0.5f, 0f);
             fighter = EngineObject.Instantiate(parts.template);
         });
+        // The test walks the fighter itself; an opponent's own behaviour stands aside.
+        if (fighter.GetComponent<NPC>() is { } npc)
+        {
+            npc.enabled = false;
+        }
+
         var feet = fighter.GetComponentsInChildren<FootStep>();
         Assert.Equal(2, feet.Length);
         Assert.All(feet, f => Assert.Equal(SoundLibrary.Shared.footsteps, f.footStepAudios));
