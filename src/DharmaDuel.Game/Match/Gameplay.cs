@@ -204,11 +204,5 @@ public sealed partial class Gameplay : Component, IContinueAfterAd
     }
 
     /// <summary>Flips the opponent between standing still and fighting, its movement and tasks cleared.</summary>
-    public void ToggleActivateEnemy()
-    {
-        opponentActive = !opponentActive;
-    }
-
-    /// <summary>Whether the opponent is switched on.</summary>
-    public bool opponentActive { get; private set; }
+    public void ToggleActivateEnemy() => npc!.GetComponent<NPC>()!.ToggleEnemyActive();
 }
