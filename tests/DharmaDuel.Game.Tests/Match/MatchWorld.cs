@@ -72,10 +72,14 @@ internal sealed class MatchWorld : IDisposable
     /// <summary>Runs to <paramref name="gameSeconds"/> of game time since the start (the time scale counted).</summary>
     public void RunTo(double gameSeconds)
     {
-        while (Elapsed < gameSeconds - 1e-6)
+        // A frozen game (a tutorial step) never gets there: give up after ten times the frames it would take.
+        var cap = (int)Math.Ceiling((gameSeconds - Elapsed) / Step * 10) + 1;
+        while (Elapsed < gameSeconds - 1e-6 && cap-- > 0)
         {
             Frame();
         }
+
+        Assert.True(Elapsed >= gameSeconds - 1e-6, $"the game stood still at {Elapsed:F2} s");
     }
 
     public void KillPlayer(bool slowMotion = false) => Kill(Match.playerDamage!, slowMotion);
