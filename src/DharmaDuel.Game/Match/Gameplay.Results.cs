@@ -1,5 +1,6 @@
 using System.Globalization;
 using DharmaDuel.Engine;
+using DharmaDuel.Engine.Input;
 using DharmaDuel.Game.Names;
 using DharmaDuel.Game.Services;
 using DharmaDuel.Game.State;
@@ -38,6 +39,9 @@ public sealed partial class Gameplay
         }
 
         gameOverScreen!.SetActive(true);
+
+        // The fight is over: a press that works the end panel (Enter, the pad's south button) must never also swing.
+        InputSystem.Current.HoldActions(gameOverScreen);
         gameOver = GetComponent<GameOver>()!;
         gameOver.characterToUnlock = -1;
         gameOver.UpdateStars(star);

@@ -155,6 +155,10 @@ public sealed partial class Gameplay : Component, IContinueAfterAd
     {
         // A pause or a tutorial screen left up when the scene goes must not keep the fight's input held.
         ReleasePauseHold();
+        if (gameOverScreen != null && gameObject.World is { } world)
+        {
+            world.Input.ReleaseActions(gameOverScreen);
+        }
     }
 
     /// <summary>Designer-set. Runs right after both fighters are copied, before they are wired (the scene makes the copy the player's fighter).</summary>

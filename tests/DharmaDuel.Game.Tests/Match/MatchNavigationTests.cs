@@ -179,4 +179,16 @@ public sealed class MatchNavigationTests
         w.Parts.pause.resume.onClick.Invoke();
         Assert.False(w.Match.isPaused);
     }
+
+    [Fact]
+    public void The_end_panel_holds_the_fight_input_until_the_scene_goes()
+    {
+        using var w = Ended(2, 2, 0);
+        w.Frame(2);
+        Assert.True(w.World.Input.actionsHeld);
+        w.Run(3.1);
+        w.Match.GoToMainMenu(0);
+        w.Frame(2);
+        Assert.False(w.World.Input.actionsHeld);
+    }
 }
