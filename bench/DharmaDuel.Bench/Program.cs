@@ -35,6 +35,16 @@ internal static class Program
             OpponentBench.Run();
             return 0;
         }),
+        ["player"] = ("player: the player's fighter moving and attacking, headless: its game components' time and bytes per frame", _ =>
+        {
+            PlayerBench.Run();
+            return 0;
+        }),
+        ["bot"] = ("bot: bytes per frame of the bot playing the practice arena's hero against the opponent, headless", _ =>
+        {
+            BotBench.Run();
+            return 0;
+        }),
         ["sound"] = ("sound [WAV] [PNG]: sound memory and making time; ten seconds of a boss fight mixed to a WAV file and its spectrogram", SoundBench.Run),
         ["menu"] = ("menu: time to build the main menu scene once its content is made", _ =>
         {

@@ -157,7 +157,7 @@ internal static class Program
             {
                 // A direct start makes the menu scene's long-lived store and services first, loaded as at any start.
                 DirectStart.Prepare(world, options.Level ?? DirectStart.PracticeLevel);
-                PracticeArena.Configure(world, new PracticeOptions(options.Hero, options.Spar, options.Demo));
+                PracticeArena.Configure(world, new PracticeOptions(options.Hero, options.Spar, options.Demo, options.Autoplay));
             }
 
             if (headless)

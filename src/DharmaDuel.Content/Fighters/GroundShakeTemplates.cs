@@ -23,6 +23,9 @@ public static class GroundShakeTemplates
     /// <summary>Mass of the shock wave: the launch force of 1200 over one step gives 20 / 2.5 = 8 units per second, the crack's pace.</summary>
     public const float WaveMass = 2.5f;
 
+    /// <summary>Damage of the shock wave to each fighter collider it enters; the thrower's own are ignored.</summary>
+    public const int WaveDamage = 20;
+
     /// <summary>Name of the crack effect's container of segments and side cracks.</summary>
     public const string ContainerName = "_Container";
 
@@ -52,7 +55,7 @@ public static class GroundShakeTemplates
         return special;
     }
 
-    /// <summary>The shock object: a rigid body without gravity, a trigger, and a glowing wave with embers.</summary>
+    /// <summary>The shock object: a rigid body without gravity, a trigger that hurts like the mace blast, and a glowing wave with embers.</summary>
     public static GameObject ShockWave()
     {
         var root = GameObject.CreateTemplate("GroundShake");
@@ -80,6 +83,7 @@ public static class GroundShakeTemplates
         embers.startColor = new Color(1f, 0.55f, 0.15f, 1f);
         embers.endSizeScale = 0.3f;
         embers.maxParticles = 80;
+        root.AddComponent<GadaPowerScript>().weaponDamage = WaveDamage;
         return root;
     }
 

@@ -74,6 +74,9 @@ public static class PlayerFighter
                 case 0:
                     go.transform.position = fightView;
                     go.transform.LookAt(fightTarget);
+                    var framing = go.AddComponent<FightFraming>();
+                    framing.a = player;
+                    framing.b = enemy;
                     break;
                 case 1:
                     rig.follow = player;

@@ -11,6 +11,12 @@ namespace DharmaDuel.Content.Models;
 /// </summary>
 public static partial class WeaponMeshes
 {
+    /// <summary>
+    /// The least half-thickness of a blade anywhere short of its point, in world units: seen edge-on at
+    /// fighting distance a blade stays a solid line of two or three pixels instead of breaking into dots.
+    /// </summary>
+    public const float MinimumHalfThickness = 0.0075f;
+
     private static readonly Matrix4x4 handFrame = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
     /// <summary>Builds the weapon a design describes.</summary>
@@ -36,16 +42,18 @@ public static partial class WeaponMeshes
         Hilt(b, d);
     }
 
-    // The blade: ten-point sections from the guard to the tip, the edge and its bevel in the edge colour so
-    // the cutting edge reads as a bright line; double-edged unless it curves.
+    // The blade: fourteen-point sections from the guard to the tip, the edge and its bevel in the edge colour
+    // so the cutting edge reads as a bright line, a fuller down the middle of each flat (a shallow groove in
+    // a darker steel that fades out before the point), and a thickness that never drops below the least a
+    // blade seen edge-on needs; double-edged unless it curves.
     private static void Blade(MeshBuilder b, WeaponDesign d)
     {
         const int Rings = 12;
         var baseY = WeaponDesign.HiltReach;
-        var thickness = 0.0055f + (d.width * 0.05f);
+        var thickness = MathF.Max(MinimumHalfThickness / 0.7f, 0.0055f + (d.width * 0.05f));
         var singleEdge = d.curve > 0.001f;
-        Color32 s = d.steel, e = d.edge, f = FighterPalette.Shade(d.steel, 0.82f);
-        Color32[] colours = [e, e, s, f, s, singleEdge ? s : e, s, f, s, e];
+        Color32 s = d.steel, e = d.edge, f = FighterPalette.Shade(d.steel, 0.72f);
+        Color32[] colours = [e, e, s, s, f, s, s, singleEdge ? s : e, s, s, f, s, s, e];
         var rings = new List<Vector3[]>();
         for (var i = 0; i <= Rings; i++)
         {
@@ -54,20 +62,26 @@ public static partial class WeaponMeshes
             var w = d.width * shape * 0.5f * (i == Rings ? 0.75f : 1f);
             var y = baseY + (d.length * t * (i == Rings ? 0.97f : 1f));
             var z = -d.curve * t * t;
-            var th = thickness * (1f - (0.55f * t));
+            var th = thickness * (1f - (0.3f * t));
+            var groove = th * (1f - (0.4f * (1f - SmoothStep(0.6f, 0.8f, t))));
             var backThickness = singleEdge ? th * 0.85f : th * 0.75f;
             var backReach = singleEdge ? 0.9f : 0.4f;
+            var ridge = w * 0.2f;
             rings.Add(
             [
                 new(0f, y, z + w),
                 new(th * 0.35f, y, z + (w * 0.66f)),
-                new(th * 0.75f, y, z + (w * 0.4f)),
-                new(th, y, z),
+                new(th * 0.9f, y, z + (w * 0.4f)),
+                new(th, y, z + ridge),
+                new(groove, y, z),
+                new(th, y, z - ridge),
                 new(backThickness, y, z - (w * backReach)),
                 new(0f, y, z - w),
                 new(-backThickness, y, z - (w * backReach)),
-                new(-th, y, z),
-                new(-th * 0.75f, y, z + (w * 0.4f)),
+                new(-th, y, z - ridge),
+                new(-groove, y, z),
+                new(-th, y, z + ridge),
+                new(-th * 0.9f, y, z + (w * 0.4f)),
                 new(-th * 0.35f, y, z + (w * 0.66f)),
             ]);
         }
@@ -77,6 +91,12 @@ public static partial class WeaponMeshes
         b.BeginPart();
         b.Loft(rings, LoftCap.Flat, LoftCap.Pole(new Vector3(0f, baseY + d.length + (d.width * 0.35f * MathF.Min(d.tip, 1.2f)), tipZ)), pointColours: colours);
         b.EndPart(Shading.Flat);
+    }
+
+    private static float SmoothStep(float from, float to, float x)
+    {
+        var k = Math.Clamp((x - from) / (to - from), 0f, 1f);
+        return k * k * (3f - (2f * k));
     }
 
     private static void Hilt(MeshBuilder b, WeaponDesign d)

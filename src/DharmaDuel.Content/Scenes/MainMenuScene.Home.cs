@@ -38,21 +38,6 @@ public static partial class MainMenuScene
         screen.firstSelected = play;
     }
 
-    private static void BuildCustomization(MenuScreen screen, GameObject home)
-    {
-        // The shop's frame: its two tabs fill the space between the tab buttons and Back.
-        var panel = UiBuilder.Child("ShopPanel", screen.transform).Anchor(TopLeft, new Vector2(70f, 120f), new Vector2(760f, 900f));
-        panel.WithPanel();
-        var inside = panel.transform;
-        Heading(inside, "Heroes", TopCentre, new Vector2(0f, 30f), new Vector2(700f, 110f));
-        var heroTab = ClickingButton(inside, "HeroTab", "Hero", TopLeft, new Vector2(40f, 160f), new Vector2(330f, UiSkin.ButtonHeight));
-        ClickingButton(inside, "WeaponTab", "Weapon", TopRight, new Vector2(-40f, 160f), new Vector2(330f, UiSkin.ButtonHeight));
-        UiBuilder.Child("TabArea", inside).Anchor(TopCentre, new Vector2(0f, 310f), new Vector2(680f, 400f)).WithFill(UiSkin.Track);
-        AddSaveNotice(inside, BottomRight, new Vector2(-30f, -36f), new Vector2(380f, UiSkin.ButtonHeight));
-        BackButton(screen, inside, home);
-        screen.firstSelected = heroTab;
-    }
-
     private static void BuildSettings(MenuScreen screen, GameObject home, SoundMixerManager mixer)
     {
         var panel = UiBuilder.Child("SettingsPanel", screen.transform).Anchor(Centre, Vector2.Zero, new Vector2(1100f, 720f));

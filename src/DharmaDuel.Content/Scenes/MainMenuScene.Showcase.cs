@@ -19,7 +19,10 @@ public static partial class MainMenuScene
 
     private static readonly Lazy<(Mesh Stand, Mesh Weapon)> showcaseMeshes = new(() => (StandMesh(), WeaponMeshes.Build(WeaponDesigns.ByHero[0][0])));
 
-    private static void BuildShowcase()
+    /// <summary>The showcase's parts the shop dresses: the turning stand, the home item on it and the particles.</summary>
+    private sealed record Showcase(Transform stand, GameObject item, ParticleManager particles);
+
+    private static Showcase BuildShowcase()
     {
         RenderSettings.skyTexture = nightSky.Value;
         RenderSettings.fogColor = new Color(0.16f, 0.09f, 0.2f);
@@ -53,6 +56,7 @@ public static partial class MainMenuScene
         var particles = showcase.AddComponent<ParticleManager>();
         particles.particleSystemTrail = Trail(stand.transform);
         particles.particleSystemDust = Dust(showcase.transform);
+        return new Showcase(stand.transform, item, particles);
     }
 
     /// <summary>

@@ -44,12 +44,13 @@ public static partial class MainMenuScene
         ArgumentNullException.ThrowIfNull(world);
 
         // The store first: its creation step loads the save before anything else reads progress.
-        StoreContent.Fill(new GameObject("MainManager").AddComponent<MainManager>());
+        var store = new GameObject("MainManager").AddComponent<MainManager>();
+        StoreContent.Fill(store);
         ServiceObjects.AddAdsAndAnalytics();
         SceneServices.AddLongLivedServices();
         var mixer = SceneServices.AddMixerAndMusic(SoundLibrary.Shared.menuMusic);
 
-        BuildShowcase();
+        var showcase = BuildShowcase();
 
         var canvas = UiBuilder.Canvas("MenuCanvas");
         var root = canvas.transform;
@@ -65,7 +66,7 @@ public static partial class MainMenuScene
         var loading = UiBuilder.Child(LoadingScreenName, root).Stretch().gameObject;
 
         BuildHome(home, customization.gameObject, stages.gameObject, settings.gameObject);
-        BuildCustomization(customization, home.gameObject);
+        BuildCustomization(customization, home.gameObject, store, showcase);
         BuildStages(stages, levels.gameObject, home.gameObject);
         BuildLevels(levels, stages.gameObject, loading);
         BuildSettings(settings, home.gameObject, mixer);

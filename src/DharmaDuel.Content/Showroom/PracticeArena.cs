@@ -4,17 +4,20 @@ using DharmaDuel.Content.Audio;
 using DharmaDuel.Content.Fighters;
 using DharmaDuel.Content.Models;
 using DharmaDuel.Content.Scenes;
+using DharmaDuel.Content.Stages;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Engine.Physics;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Match;
 using DharmaDuel.Game.Names;
 using DharmaDuel.Game.State;
 
 namespace DharmaDuel.Content.Showroom;
 
 /// <summary>
-/// The practice arena (<c>--scene practice [--level N]</c>): a walled stone floor, the chosen hero (tagged
+/// The practice arena (<c>--scene practice [--level N]</c>): the level's stage, dressed as the fight dresses it
+/// (its sky, model, collision set, mood, particles and ambience), with the chosen hero (tagged
 /// "Player") facing the level's opponent (tagged "Enemy"), both wired to the fight's HUD as the match wires
 /// them (names, health bars and the hit overlay, the level, energy bars). The opponent is run by its own
 /// <see cref="NPC"/>, switched on <see cref="WakeAfter"/> seconds after the start; the hero is a
@@ -24,8 +27,8 @@ namespace DharmaDuel.Content.Showroom;
 /// </summary>
 public static class PracticeArena
 {
-    /// <summary>Half the floor's side, in world units; walls stand just beyond it.</summary>
-    public const float HalfSize = 6f;
+    /// <summary>Half the open floor's side, in world units: the stage's arena, whose walls stand just beyond it.</summary>
+    public const float HalfSize = StageDesign.ArenaHalf;
 
     /// <summary>Where the two fighters stand, either side of the middle.</summary>
     public const float StandOff = 0.85f;
@@ -66,10 +69,9 @@ public static class PracticeArena
             store.SetPlayerCharacter(hero);
         }
 
+        // The stage the level lies on, with its light, mood and walls; the fighters stand on its floor.
         var look = BenchArena.Look();
-        var (_, lookCamera) = look.Apply();
-        EngineObject.Destroy(lookCamera.gameObject);
-        Floor();
+        StageDressing.Dress(SoundLibrary.Shared);
         SceneServices.AddMixerAndMusic(SoundLibrary.Shared.levelMusic[store.selectedLevel % SoundLibrary.Shared.levelMusic.Length]);
 
         var catalog = FighterCatalog.Game;
@@ -109,6 +111,11 @@ public static class PracticeArena
             demo.opponent = npc.transform;
         }
 
+        if (settings.autoplay)
+        {
+            player.AddComponent<Bot>().fighter = fighter;
+        }
+
         var parts = new Parts(player, npc, hud, fighter, npcBehaviour, rigs);
         last.Value = parts;
         return parts;
@@ -125,34 +132,6 @@ public static class PracticeArena
 
     private static Transform WeaponSlot(GameObject fighter) =>
         fighter.transform.Find(Skeleton.PathOf(Bone.WeaponSocketR)) ?? throw new InvalidOperationException($"{fighter.name} has no weapon slot");
-
-    // A stone floor with a low wall round it; the wall's colliders keep any push-back on the floor.
-    private static void Floor()
-    {
-        var floor = new GameObject("Floor");
-        floor.AddComponent<MeshFilter>().sharedMesh = ShowroomShapes.Floor(HalfSize * 2f, 24, new Color32(200, 188, 166, 255), new Color32(164, 150, 128, 255));
-        floor.AddComponent<MeshRenderer>().sharedMaterial = new Material("practice stone") { smoothness = 0.1f };
-        var ground = floor.AddComponent<BoxCollider>();
-        ground.center = new Vector3(0f, -0.25f, 0f);
-        ground.size = new Vector3(HalfSize * 2f, 0.5f, HalfSize * 2f);
-
-        var walls = new MeshBuilder { color = new Color32(132, 118, 104, 255) };
-        var wall = new GameObject("Walls");
-        for (var side = 0; side < 4; side++)
-        {
-            var along = side < 2;
-            var sign = side % 2 == 0 ? 1f : -1f;
-            var centre = along ? new Vector3(0f, 0.4f, sign * (HalfSize + 0.2f)) : new Vector3(sign * (HalfSize + 0.2f), 0.4f, 0f);
-            var size = along ? new Vector3((HalfSize * 2f) + 0.8f, 0.8f, 0.4f) : new Vector3(0.4f, 0.8f, (HalfSize * 2f) + 0.8f);
-            walls.BeveledBox(centre, size, 0.05f, Quaternion.Identity);
-            var box = wall.AddComponent<BoxCollider>();
-            box.center = centre + new Vector3(0f, 1.1f, 0f);
-            box.size = size + new Vector3(0f, 2.2f, 0f);
-        }
-
-        wall.AddComponent<MeshFilter>().sharedMesh = walls.ToMesh("practice walls");
-        wall.AddComponent<MeshRenderer>().sharedMaterial = new Material("practice wall") { smoothness = 0.15f };
-    }
 }
 
 /// <summary>
@@ -232,5 +211,8 @@ public sealed class PracticeRound : Component
     }
 }
 
-/// <summary>How the practice arena plays: the hero (null: the saved one), whether the opponent swings, whether the demo drives the hero.</summary>
-public sealed record PracticeOptions(int? hero = null, bool spar = false, bool demo = false);
+/// <summary>
+/// How the practice arena plays: the hero (null: the saved one), whether the opponent swings, whether the demo
+/// drives the hero, whether the bot plays the hero.
+/// </summary>
+public sealed record PracticeOptions(int? hero = null, bool spar = false, bool demo = false, bool autoplay = false);

@@ -35,7 +35,7 @@ internal sealed class CommandLine
             (c, v) => Set(() => c.ScreenshotPath = v)),
         new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
             (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
-        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters), `practice` (two fighters trading blows with the fight's HUD; books and saves nothing), `crack` (the boss's ground-shake slam, over and over), `tutorial` (the practice arena frozen under the tutorial six seconds in; books and saves nothing).",
+        new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters), `practice` (two fighters trading blows with the fight's HUD on the level's stage; books and saves nothing), `crack` (the boss's ground-shake slam, over and over), `tutorial` (the practice arena frozen under the tutorial six seconds in; books and saves nothing).",
             (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
         new("--ads-no-fill", null, null, "The local ads provider has no ad to give: every ad fails to load, and the end-of-match buttons come at once.",
             (c, _) => Set(() => c.AdsNoFill = true)),
@@ -57,6 +57,8 @@ internal sealed class CommandLine
             (c, _) => Set(() => c.Spar = true), "--scene practice"),
         new("--demo", null, null, "In the `practice` scene a virtual gamepad plays the hero: light, light, heavy, block, special, again and again.",
             (c, _) => Set(() => c.Demo = true), "--scene practice"),
+        new("--autoplay", null, null, "A bot plays the hero through a virtual gamepad, as a player would: it closes in, chains combos, blocks the opponent's swings, uses specials when the bar allows and presses the buttons it is shown. For now it plays the `practice` scene.",
+            (c, _) => Set(() => c.Autoplay = true), "--scene practice", NotWith: ["--demo"]),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
             (c, _) => Set(() => c.Bench = true)),
         new("--headless", null, null, "Run the scene with no window, no graphics and no sound device: frames of exactly 1/60 s as fast as the machine allows, nothing drawn. Without `--data-dir` it uses a new temporary data folder and deletes it at exit. With `--bench` it measures the whole run (108,000 frames, 30 minutes of game time, unless `--frames` says otherwise) and prints one `RESULT` line with the speed against real time, process start included, and the bytes allocated per frame.",
@@ -117,6 +119,9 @@ internal sealed class CommandLine
 
     /// <summary>True with <c>--demo</c>: a virtual gamepad plays the practice arena's hero.</summary>
     public bool Demo { get; private set; }
+
+    /// <summary>True with <c>--autoplay</c>: the bot plays the hero.</summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>True with <c>--bench</c>: measure frame times of the scene and print one summary line.</summary>
     public bool Bench { get; private set; }

@@ -7,23 +7,33 @@ namespace DharmaDuel.Desktop.Rendering;
 
 /// <summary>
 /// Floor shadows of the shadow casters: their renderers drawn again flattened onto the floor along the
-/// light, dark and half transparent. The stencil lets each pixel darken once, so overlapping limbs (or two
-/// fighters' shadows) do not darken twice. The shadows fade with the sun.
+/// light, dark and half transparent. Each shadow is laid down <see cref="SoftPasses"/> times along lights
+/// tilted a little apart, each pass a fraction as dark: where all passes fall the shadow is as dark as one
+/// would be, and toward its edge fewer do, so the rim fades over a few pixels instead of stepping (more the
+/// farther the part is from the floor, as a real penumbra does). Within a pass the stencil lets each pixel
+/// darken once, so overlapping limbs (or two fighters' shadows) do not darken twice. The shadows fade with the sun.
 /// </summary>
 internal sealed partial class SceneRenderer
 {
-    private static readonly DepthStencilState ShadowStencil = new()
+    /// <summary>Shadow passes per frame, each along a light tilted a little from the others.</summary>
+    public const int SoftPasses = 2;
+
+    /// <summary>How far each pass's light is tilted from the true one, in radians (about a degree and a half).</summary>
+    public const float SoftTilt = 0.026f;
+
+    // Pass k darkens only pixels no earlier part of the same pass has (stencil at most k) and marks them k + 1.
+    private static readonly DepthStencilState[] ShadowStencils = [.. Enumerable.Range(0, SoftPasses).Select(static k => new DepthStencilState
     {
-        Name = "ShadowStencil",
+        Name = "ShadowStencil" + k,
         DepthBufferEnable = true,
         DepthBufferWriteEnable = false,
         StencilEnable = true,
-        StencilFunction = CompareFunction.Equal,
-        ReferenceStencil = 0,
-        StencilPass = StencilOperation.Increment,
+        StencilFunction = CompareFunction.Greater,
+        ReferenceStencil = k + 1,
+        StencilPass = StencilOperation.Replace,
         StencilFail = StencilOperation.Keep,
         StencilDepthBufferFail = StencilOperation.Keep,
-    };
+    })];
 
     private readonly List<Matrix> shadowPlanes = [];
     private readonly List<float> shadowAlphas = [];
@@ -68,18 +78,7 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        shadowPlanes.Clear();
-        shadowAlphas.Clear();
-        foreach (var caster in casters)
-        {
-            // A hair above the floor, so the shadow wins the depth test against it.
-            var floor = new Plane(Vector3.Up, -(caster.groundHeight + 0.01f));
-            shadowPlanes.Add(Matrix.CreateShadow(-look.ShadowLightDirection, floor));
-            shadowAlphas.Add(Math.Clamp(caster.strength, 0f, 1f) * look.ShadowFade);
-        }
-
         device.BlendState = BlendState.AlphaBlend;
-        device.DepthStencilState = ShadowStencil;
         device.RasterizerState = RasterizerState.CullNone;
         device.SamplerStates[0] = SamplerState.PointClamp;
         staticShadowEffect.View = view;
@@ -88,6 +87,34 @@ internal sealed partial class SceneRenderer
         skinnedShadowEffect.Projection = projection;
         skinnedShadowEffect.Texture = white;
 
+        // Two axes across the light to tilt it along; each pass tilts it toward one of four sides.
+        var light = Vector3.Normalize(look.ShadowLightDirection);
+        var across = Vector3.Normalize(Vector3.Cross(light, MathF.Abs(light.Y) > 0.95f ? Vector3.UnitX : Vector3.Up));
+        var other = Vector3.Cross(light, across);
+        for (var pass = 0; pass < SoftPasses; pass++)
+        {
+            var angle = (pass + 0.5f) * MathF.Tau / SoftPasses;
+            var tilted = light + (SoftTilt * ((across * MathF.Cos(angle)) + (other * MathF.Sin(angle))));
+            shadowPlanes.Clear();
+            shadowAlphas.Clear();
+            foreach (var caster in casters)
+            {
+                // A hair above the floor, so the shadow wins the depth test against it.
+                var floor = new Plane(Vector3.Up, -(caster.groundHeight + 0.01f));
+                shadowPlanes.Add(Matrix.CreateShadow(-tilted, floor));
+
+                // All passes over one pixel together darken it as one shadow of the caster's strength would.
+                var alpha = Math.Clamp(caster.strength, 0f, 1f) * look.ShadowFade;
+                shadowAlphas.Add(1f - MathF.Pow(1f - MathF.Min(alpha, 0.999f), 1f / SoftPasses));
+            }
+
+            device.DepthStencilState = ShadowStencils[pass];
+            DrawShadowPass(system, casters);
+        }
+    }
+
+    private void DrawShadowPass(RenderSystem system, ReadOnlySpan<ShadowCaster> casters)
+    {
         for (var c = 0; c < casters.Length; c++)
         {
             if (casters[c].proxyMesh is { } proxy)

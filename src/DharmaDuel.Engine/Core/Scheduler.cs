@@ -12,14 +12,38 @@ internal sealed class Scheduler(World world)
     private readonly List<ScheduledCall> calls = [];
     private readonly List<Coroutine> coroutines = [];
 
+    // Scheduling allocates nothing once a component has used a name: its bound operation is kept until the
+    // component ends, and finished calls are used again.
+    private readonly Dictionary<Component, Dictionary<string, Action>> actions = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<ScheduledCall> spareCalls = new();
+
     public int CallCount => calls.Count;
 
     public void Schedule(Component owner, string methodName, float delay, float rate)
     {
-        var method = ScheduledOperations.Resolve(owner.GetType(), methodName);
-        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+        var action = ActionOf(owner, methodName);
         var now = world.Clock.TimeTicks;
-        calls.Add(new ScheduledCall(owner, methodName, action, now + Clock.ToTicks(Math.Max(0f, delay)), rate > 0f ? Clock.ToTicks(rate) : 0));
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new ScheduledCall();
+        call.Set(owner, methodName, action, now + Clock.ToTicks(Math.Max(0f, delay)), rate > 0f ? Clock.ToTicks(rate) : 0);
+        calls.Add(call);
+    }
+
+    private Action ActionOf(Component owner, string methodName)
+    {
+        if (!actions.TryGetValue(owner, out var byName))
+        {
+            byName = [];
+            actions[owner] = byName;
+        }
+
+        if (!byName.TryGetValue(methodName, out var action))
+        {
+            var method = ScheduledOperations.Resolve(owner.GetType(), methodName);
+            action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+            byName[methodName] = action;
+        }
+
+        return action;
     }
 
     public void Cancel(Component owner, string? methodName)
@@ -91,6 +115,7 @@ internal sealed class Scheduler(World world)
     {
         Cancel(owner, null);
         StopCoroutines(owner);
+        actions.Remove(owner);
     }
 
     /// <summary>Runs every call and sequence step that is due, in the order they were scheduled.</summary>
@@ -116,7 +141,23 @@ internal sealed class Scheduler(World world)
             }
         }
 
-        calls.RemoveAll(static c => c.cancelled || c.owner.isDestroyed);
+        // Finished calls leave the list in order and wait to be used again.
+        var kept = 0;
+        for (var i = 0; i < calls.Count; i++)
+        {
+            var call = calls[i];
+            if (call.cancelled || call.owner.isDestroyed)
+            {
+                call.Clear();
+                spareCalls.Push(call);
+            }
+            else
+            {
+                calls[kept++] = call;
+            }
+        }
+
+        calls.RemoveRange(kept, calls.Count - kept);
 
         var unscaledNow = world.Clock.UnscaledTimeTicks;
         var frame = world.Clock.FrameCount;
@@ -188,13 +229,29 @@ internal sealed class Scheduler(World world)
         }
     }
 
-    private sealed class ScheduledCall(Component owner, string methodName, Action action, long dueTicks, long rateTicks)
+    private sealed class ScheduledCall
     {
-        public readonly Component owner = owner;
-        public readonly string methodName = methodName;
-        public readonly Action action = action;
-        public readonly long rateTicks = rateTicks;
-        public long dueTicks = dueTicks;
+        public Component owner = null!;
+        public string methodName = "";
+        public Action action = null!;
+        public long rateTicks;
+        public long dueTicks;
         public bool cancelled;
+
+        public void Set(Component by, string name, Action operation, long due, long rate)
+        {
+            owner = by;
+            methodName = name;
+            action = operation;
+            dueTicks = due;
+            rateTicks = rate;
+            cancelled = false;
+        }
+
+        public void Clear()
+        {
+            owner = null!;
+            action = null!;
+        }
     }
 }

@@ -181,16 +181,23 @@ public sealed partial class World
     {
         if (delayedDestroys.Count > 0)
         {
+            // Due ones move to the queue; the rest keep their order (a loop: a filter would capture the time).
             var now = Clock.TimeTicks;
+            var kept = 0;
             for (var i = 0; i < delayedDestroys.Count; i++)
             {
-                if (delayedDestroys[i].DueTicks <= now)
+                var pending = delayedDestroys[i];
+                if (pending.DueTicks <= now)
                 {
-                    destroyQueue.Add(delayedDestroys[i].Target);
+                    destroyQueue.Add(pending.Target);
+                }
+                else if (!pending.Target.isDestroyed)
+                {
+                    delayedDestroys[kept++] = pending;
                 }
             }
 
-            delayedDestroys.RemoveAll(d => d.DueTicks <= now || d.Target.isDestroyed);
+            delayedDestroys.RemoveRange(kept, delayedDestroys.Count - kept);
         }
 
         if (destroyQueue.Count == 0)

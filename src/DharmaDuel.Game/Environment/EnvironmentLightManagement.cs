@@ -1,4 +1,3 @@
-using System.Collections;
 using DharmaDuel.Engine;
 
 namespace DharmaDuel.Game.Environment;
@@ -48,6 +47,10 @@ public sealed class EnvironmentLightManagement : Component
     /// <summary>True while a lightning burst runs.</summary>
     public bool lightningActive;
 
+    // Switches still to come in the running burst, and the game time the next step is due.
+    private int switchesLeft;
+    private double nextStepAt;
+
     /// <summary>Sets the light for light scene <paramref name="lightScene"/>: 1 night, 2 storm, anything else day.</summary>
     public void SetupLight(int lightScene)
     {
@@ -83,26 +86,43 @@ public sealed class EnvironmentLightManagement : Component
         }
 
         lightningActive = true;
-        StartCoroutine(Burst());
+        switchesLeft = TogglesPerBurst;
+        nextStepAt = Time.timeAsDouble;
+        Step();
     }
 
-    private IEnumerator Burst()
+    /// <summary>
+    /// Runs the burst's switches that are due. A storm runs for the whole fight, so the burst keeps its place
+    /// in two fields instead of a timed sequence: nothing is allocated per flash or per wait.
+    /// </summary>
+    protected override void Update()
     {
-        for (var n = TogglesPerBurst; n > 0; n--)
+        while (lightningActive && Time.timeAsDouble >= nextStepAt)
+        {
+            Step();
+        }
+    }
+
+    // One switch and the wait after it, each wait counted from the end of the one before; after the last wait the light goes dark.
+    private void Step()
+    {
+        if (switchesLeft == 0)
         {
             if (directionalLight != null)
             {
-                directionalLight.intensity = directionalLight.intensity > 0f ? 0f : 1f;
+                directionalLight.intensity = 0f;
             }
 
-            yield return new WaitForSeconds(GameRandom.Cosmetic.Range(ShortestFlicker, LongestFlicker));
+            lightningActive = false;
+            return;
         }
 
         if (directionalLight != null)
         {
-            directionalLight.intensity = 0f;
+            directionalLight.intensity = directionalLight.intensity > 0f ? 0f : 1f;
         }
 
-        lightningActive = false;
+        switchesLeft--;
+        nextStepAt += GameRandom.Cosmetic.Range(ShortestFlicker, LongestFlicker);
     }
 }

@@ -19,7 +19,7 @@ public class ContentFingerprintTests
     public static TheoryData<string, string> Meshes => new()
     {
         { "first hero's body", "00446def0484408a" },
-        { "first hero's first weapon", "5a6997694fc307db" },
+        { "first hero's first weapon", "50a6d8442d6f529f" },
         { "fourth hero's shield", "fb1cb3dca539a516" },
     };
 

@@ -138,6 +138,36 @@ public class FighterClipTests(CatalogFixture content) : IClassFixture<CatalogFix
     }
 
     [Fact]
+    public void Twin_blades_are_held_one_in_each_fist_or_together_as_one_never_fanned_out_of_one_fist()
+    {
+        var set = ClipSet.For(FightStyle.Twin);
+        AnimationClip[] clips = [set.idle, set.block, set.blockImpact, set.hit, set.taunt, set.emote, .. set.walk, .. set.run, .. set.light, .. set.heavy, set.special, set.groundBreaker];
+        var template = FighterTemplates.Hero(0).template;
+        foreach (var clip in clips)
+        {
+            using var world = new World();
+            GameObject fighter = null!;
+            world.Build(() => fighter = EngineObject.Instantiate(template));
+            var controller = new AnimatorController("one clip");
+            controller.stateMachine.AddState("clip", clip);
+            var animator = fighter.GetComponent<Animator>()!;
+            animator.runtimeAnimatorController = controller;
+            var right = fighter.transform.Find(Skeleton.PathOf(Bone.WeaponSocketR))!;
+            var left = fighter.transform.Find(Skeleton.PathOf(Bone.WeaponSocketL))!;
+            using var log = Debug.Capture();
+            animator.Update(0f);
+            for (var t = 0f; t <= clip.length + 1e-4f; t += 1f / 60f)
+            {
+                // Fists closer than a fist's width hold one grip; their blades must then lie together.
+                var apart = Vector3.Distance(right.position, left.position);
+                var spread = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(right.TransformDirection(Vector3.UnitZ)), Vector3.Normalize(left.TransformDirection(Vector3.UnitZ))), -1f, 1f)) * 180f / MathF.PI;
+                Assert.True(apart > 0.16f || spread < 12f, $"{clip.name} at {t:F2} s: fists {apart:F2} apart with the blades {spread:F0} degrees apart");
+                animator.Update(1f / 60f);
+            }
+        }
+    }
+
+    [Fact]
     public void Walking_moves_the_feet_in_step_and_running_lifts_them_higher()
     {
         var set = ClipSet.For(FightStyle.Sword);

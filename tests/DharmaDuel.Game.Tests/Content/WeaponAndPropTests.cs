@@ -1,4 +1,5 @@
 using DharmaDuel.Content.Fighters;
+using DharmaDuel.Content.Models;
 using DharmaDuel.Content.Scenes;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Physics;
@@ -26,6 +27,29 @@ public class WeaponAndPropTests(CatalogFixture content) : IClassFixture<CatalogF
             }
 
             Assert.Same(content.catalog.weaponTemplates[hero][0], content.catalog.PlayerWeapons[hero]);
+        }
+    }
+
+    public static TheoryData<string> SwordNames =>
+        [.. WeaponDesigns.ByHero.SelectMany(list => list).Append(WeaponDesigns.SoldierSword).Append(WeaponDesigns.RaiderBlade).Append(WeaponDesigns.GuardSword).Append(WeaponDesigns.WarlordGreatSword)
+            .Where(d => d.kind == WeaponKind.Sword).Select(d => d.name)];
+
+    [Theory]
+    [MemberData(nameof(SwordNames))]
+    public void A_blade_seen_edge_on_keeps_its_least_thickness_from_the_guard_to_near_its_point(string name)
+    {
+        var design = WeaponDesigns.ByHero.SelectMany(list => list).Append(WeaponDesigns.SoldierSword).Append(WeaponDesigns.RaiderBlade)
+            .Append(WeaponDesigns.GuardSword).Append(WeaponDesigns.WarlordGreatSword).First(d => d.name == name);
+        var vertices = WeaponMeshes.Build(design).vertices;
+
+        // Flats face +X and -X: across them, at ten places along the blade short of its point, is its thickness edge-on.
+        for (var k = 1; k <= 10; k++)
+        {
+            var along = WeaponDesign.HiltReach + (design.length * 0.9f * k / 10f);
+            var near = vertices.Where(v => MathF.Abs(v.Z - along) < design.length / 12f).ToList();
+            Assert.NotEmpty(near);
+            var across = near.Max(v => v.X) - near.Min(v => v.X);
+            Assert.True(across >= 2f * WeaponMeshes.MinimumHalfThickness * 0.99f, $"{name}: {across:F4} thick at {along:F2}");
         }
     }
 

@@ -31,6 +31,165 @@ public class PlayerTests
         Assert.Same(weapon, arena.Specials.weapon);
     }
 
+    /// <summary>What the store went through before a fight, and the hero, weapon level and count the fight must spawn.</summary>
+    public static TheoryData<string, int, int, int> Histories => new()
+    {
+        // Another of the hero's weapons, owned but not equipped, upgraded after the equipped one.
+        { "unequipped weapon upgraded", 0, 1, 3 },
+        // Hero 0's weapon equipped last: its count is the store's last count, hero 1 keeps its own.
+        { "hero switch", 1, 1, 2 },
+        // The count saved in one run and read at the next start.
+        { "restart", 0, 1, 4 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Histories))]
+    public void The_spawned_weapon_keeps_its_own_count_whatever_the_store_did_last(string history, int hero, int level, int count)
+    {
+        var folder = Directory.CreateTempSubdirectory("dd-restart-").FullName;
+        try
+        {
+            Action<Game.State.MainManager> before = history switch
+            {
+                "unequipped weapon upgraded" => store =>
+                {
+                    Equip(store, 0, 1, 3);
+                    store.PurchaseWeapon(0, 2);
+                    store.UpgradeWeapon(0, 2, 5);
+                },
+                "hero switch" => store =>
+                {
+                    Equip(store, 1, 1, 2);
+                    Equip(store, 0, 1, 5);
+                },
+                _ => store => { },
+            };
+            if (history == "restart")
+            {
+                using (var first = new PlayerWorld(0, store =>
+                {
+                    Equip(store, 0, 1, 4);
+                    store.SaveGame();
+                }, saveFolder: folder))
+                {
+                }
+
+                Assert.True(Directory.EnumerateFiles(folder).Any(), "the first run saved nothing");
+            }
+
+            using var arena = new PlayerWorld(hero, before, saveFolder: folder);
+            var weapon = arena.Fighter.weapon!;
+
+            Assert.Same(arena.Store.playerWeaponTemplates[hero][level].GetComponent<Weapon>()!.weaponSystem, weapon.weaponSystem);
+            Assert.Equal(count, weapon.weaponUpgrade);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Equip(Game.State.MainManager store, int hero, int level, int count)
+    {
+        store.PurchaseWeapon(hero, level);
+        store.SetPlayerWeapon(hero, level, 0);
+        store.UpgradeWeapon(hero, level, count);
+    }
+
+    [Theory]
+    [InlineData(Key.V, 0)]
+    [InlineData(Key.F, 1)]
+    [InlineData(Key.G, 2)]
+    public void An_attack_key_held_long_swings_once_and_neither_its_tap_timeout_nor_its_release_cuts_the_swing(Key key, int type)
+    {
+        using var arena = new PlayerWorld(0);
+        var keyboard = arena.World.Input.AddDevice(new Keyboard());
+        var warnings = 0;
+        arena.Fighter.attackWarning!.warningMessage += () => warnings++;
+
+        keyboard.Press(key);
+        // Past the attack's tap time of 0.1 s: the light attack's action is canceled while the key is still down.
+        Assert.True(arena.RunUntil(() => arena.Fighter.weapon!.canDamage, 1), "the swing never became live");
+        keyboard.Release(key);
+        arena.Frame();
+
+        Assert.True(arena.Fighter.weapon!.canDamage || arena.State is "Slash1");
+        Assert.Equal(1, warnings);
+        Assert.Equal(type, arena.Fighter.attackType);
+        Assert.Equal(1f - Player.EnergyCosts[type], arena.Fighter.energy!.currentEnergy, 5);
+    }
+
+    [Fact]
+    public void Keyboard_and_mouse_move_block_and_pause_the_fighter_through_its_handlers()
+    {
+        using var arena = new PlayerWorld(0, withEnemy: false);
+        var keyboard = arena.World.Input.AddDevice(new Keyboard());
+        var mouse = arena.World.Input.AddDevice(new Mouse());
+        var pauses = 0;
+        arena.Fighter.GamePaused += () => pauses++;
+
+        keyboard.Press(Key.W);
+        keyboard.Press(Key.A);
+        arena.Frame();
+        Assert.Equal(-MathF.Sqrt(0.5f), arena.Fighter.currentMovement.X, 3);
+        Assert.Equal(MathF.Sqrt(0.5f), arena.Fighter.currentMovement.Z, 3);
+        keyboard.Release(Key.W);
+        keyboard.Release(Key.A);
+        arena.Frame();
+        Assert.Equal(Vector3.Zero, arena.Fighter.currentMovement);
+
+        mouse.SetButton(MouseButton.Right, true);
+        arena.Run(0.5);
+        Assert.True(arena.Fighter.isDefending && arena.Fighter.dealDamage!.isDefending);
+        mouse.SetButton(MouseButton.Right, false);
+        arena.Frame();
+        Assert.False(arena.Fighter.isDefending || arena.Fighter.dealDamage!.isDefending);
+
+        keyboard.Press(Key.Q);
+        arena.Run(0.5);
+        keyboard.Release(Key.Q);
+        arena.Frame();
+        Assert.Equal(1, pauses);
+    }
+
+    [Fact]
+    public void The_fighter_s_controls_follow_its_enabled_state()
+    {
+        using var arena = new PlayerWorld(0);
+        var warnings = 0;
+        arena.Fighter.attackWarning!.warningMessage += () => warnings++;
+        Assert.True(arena.Fighter.playerInput!.CharacterControls.enabled);
+
+        arena.Fighter.enabled = false;
+        Assert.False(arena.Fighter.playerInput.CharacterControls.enabled);
+        arena.Tap(GamepadButton.South);
+        Assert.Equal(0, warnings);
+
+        arena.Fighter.enabled = true;
+        Assert.True(arena.Fighter.playerInput.CharacterControls.enabled);
+        arena.Tap(GamepadButton.South);
+        Assert.Equal(1, warnings);
+    }
+
+    [Fact]
+    public void With_no_opponent_the_fighter_keeps_its_facing_and_finds_one_tagged_later()
+    {
+        using var arena = new PlayerWorld(0, withEnemy: false);
+        arena.Hero.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        var facing = arena.Hero.transform.rotation;
+        arena.Run(0.5);
+
+        Assert.Null(arena.Fighter.Enemy);
+        Assert.Equal(facing, arena.Hero.transform.rotation);
+
+        var target = new GameObject("late opponent") { tag = Tags.Enemy };
+        target.transform.position = arena.Hero.transform.position + new Vector3(0f, 0f, -3f);
+        arena.Fighter.FindEnemy();
+        arena.Frame();
+        Assert.Same(target, arena.Fighter.Enemy);
+        Assert.Equal(-1f, arena.Hero.transform.forward.Z, 3);
+    }
+
     [Theory]
     [InlineData(0, 0.1f, 0.2f, 0.5f)]
     [InlineData(1, 0.05f, 0.1f, 0.25f)]

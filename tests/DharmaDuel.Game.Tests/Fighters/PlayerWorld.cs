@@ -17,10 +17,18 @@ namespace DharmaDuel.Game.Tests.Fighters;
 /// </summary>
 internal sealed class PlayerWorld : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dd-player-").FullName;
+    private readonly string folder;
+    private readonly bool ownsFolder;
 
-    public PlayerWorld(int hero = 0, Action<MainManager>? before = null, bool withEnemy = true)
+    /// <summary>
+    /// Builds the arena; <paramref name="before"/> runs on the store before the fighter spawns. With
+    /// <paramref name="saveFolder"/> the store loads and saves there (a later arena on it is a restart) and
+    /// the folder is left for its owner to remove.
+    /// </summary>
+    public PlayerWorld(int hero = 0, Action<MainManager>? before = null, bool withEnemy = true, string? saveFolder = null)
     {
+        ownsFolder = saveFolder == null;
+        folder = saveFolder ?? Directory.CreateTempSubdirectory("dd-player-").FullName;
         World = new World();
         Application.persistentDataPath = folder;
         AudioSystem.For(World).Backend = new NullAudioBackend();
@@ -104,10 +112,26 @@ internal sealed class PlayerWorld : IDisposable
         return done();
     }
 
+    /// <summary>Runs one frame in which <paramref name="action"/> is called, as a clip hook would be.</summary>
+    public void InFrame(Action action)
+    {
+        void Once()
+        {
+            World.RemovePhaseHandler(FramePhase.Animation, Once);
+            action();
+        }
+
+        World.AddPhaseHandler(FramePhase.Animation, Once);
+        Frame();
+    }
+
     public void Dispose()
     {
         World.Dispose();
-        Directory.Delete(folder, recursive: true);
+        if (ownsFolder)
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     private string CurrentStateName()

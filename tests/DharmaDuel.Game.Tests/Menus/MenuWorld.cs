@@ -19,7 +19,13 @@ internal sealed class MenuWorld : IDisposable
     public const double Step = 1.0 / 64.0;
 
     public MenuWorld(Action<JsonObject>? save = null)
+        : this(new TempFolder(), save)
     {
+    }
+
+    private MenuWorld(TempFolder folder, Action<JsonObject>? save)
+    {
+        Folder = folder;
         World = new World();
         Application.persistentDataPath = Folder.Path;
         if (save is not null)
@@ -39,7 +45,7 @@ internal sealed class MenuWorld : IDisposable
 
     public World World { get; }
 
-    public TempFolder Folder { get; } = new();
+    public TempFolder Folder { get; }
 
     public string SavePath => Folder.File(MainManager.SaveFileName);
 
@@ -91,6 +97,13 @@ internal sealed class MenuWorld : IDisposable
         }
 
         Screen(name).SetActive(true);
+    }
+
+    /// <summary>The next run of the game: this world ends and a new one opens the menu on the same data folder.</summary>
+    public MenuWorld Restart()
+    {
+        World.Dispose();
+        return new MenuWorld(Folder, null);
     }
 
     public void Dispose()

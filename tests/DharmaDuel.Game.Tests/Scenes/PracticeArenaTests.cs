@@ -62,6 +62,27 @@ public sealed class PracticeArenaTests : IDisposable
         Assert.Equal(level >= 10, parts.hud.specialAttackButton!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(21, 3)]
+    [InlineData(85, 9)]
+    [InlineData(91, 10)]
+    public void The_arena_is_dressed_with_the_levels_stage_and_its_fighters_stand_on_that_stages_floor(int level, int stage)
+    {
+        var parts = Open(level);
+        var sky = GameObject.FindObjectOfType<Game.Environment.Sky>()!;
+        Assert.Equal(stage - 1, sky.skyID);
+        Assert.Equal(level, sky.levelID);
+        var active = sky.collisions.Where(set => set.activeSelf).ToArray();
+        Assert.Equal([sky.collisions[Game.Environment.Sky.CollisionSetOf(stage - 1)]], active);
+
+        // The arena keeps no floor of its own: the stage's ground carries the fighters after they settle.
+        Run(2);
+        foreach (var fighter in new[] { parts.player, parts.npc })
+        {
+            Assert.Equal(0f, fighter.transform.position.Y, 0.05f);
+        }
+    }
+
     [Fact]
     public void The_arena_plays_level_ten_by_default_in_the_long_lived_store_with_both_tags_and_saves_nothing()
     {
@@ -87,8 +108,8 @@ public sealed class PracticeArenaTests : IDisposable
         var npc = parts.npc.GetComponent<DamageInterface>()!;
         world.Frame(1.0 / 60.0);
 
-        // An opponent that answers every warning, so some of the hero's blows meet its guard.
-        parts.npcBehaviour.defendDifficulty = 1f;
+        // An opponent that answers most warnings, so some of the hero's blows meet its guard and some of its own land.
+        parts.npcBehaviour.defendDifficulty = 0.8f;
         var playerFull = player.maxHealth;
         var npcFull = npc.maxHealth;
         var playerLow = playerFull;
@@ -100,9 +121,9 @@ public sealed class PracticeArenaTests : IDisposable
         player.addImpulse += () => blocked++;
         npc.updateIsDead += dead => _ = dead ? deaths++ : revivals++;
         player.updateIsDead += dead => _ = dead ? deaths++ : revivals++;
-        var start = parts.player.transform.position;
 
-        for (var i = 0; i < 60 * 60; i++)
+        // On the stage's wide floor the two roam and part between runs, so the trade is watched for up to two minutes.
+        for (var i = 0; i < 120 * 60 && (playerLow >= playerFull || npcLow >= npcFull || blocked == 0 || deaths == 0); i++)
         {
             world.Frame(1.0 / 60.0);
             playerLow = Math.Min(playerLow, player.GetHealth());
@@ -127,7 +148,10 @@ public sealed class PracticeArenaTests : IDisposable
         Assert.True(blocked > 0, "no hit was blocked");
         Assert.True(deaths > 0 && revivals > 0, $"deaths {deaths}, revivals {revivals}, npc low {npcLow}, player low {playerLow}");
         Assert.InRange(parts.hud.npcHealthSlider!.value, 0f, 1f);
-        Assert.True(Math.Abs(parts.player.transform.position.X) < PracticeArena.HalfSize);
-        Assert.Equal(start.Z, parts.player.transform.position.Z, 0.5f);
+        // Pushed back and side-stepping over the whole run, both are still on the stage's floor inside its walls.
+        foreach (var at in new[] { parts.player.transform.position, parts.npc.transform.position })
+        {
+            Assert.True(Math.Abs(at.X) < PracticeArena.HalfSize && Math.Abs(at.Z) < PracticeArena.HalfSize && Math.Abs(at.Y) < 0.05f, $"a fighter left the floor: {at}");
+        }
     }
 }

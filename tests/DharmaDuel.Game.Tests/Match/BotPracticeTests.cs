@@ -1,0 +1,55 @@
+using DharmaDuel.Content.Scenes;
+using DharmaDuel.Content.Showroom;
+using DharmaDuel.Engine;
+using DharmaDuel.Engine.Audio;
+using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Match;
+
+namespace DharmaDuel.Game.Tests.Match;
+
+/// <summary>The bot playing the practice arena's hero headless at level 1, against the opponent standing and run by its own behaviour.</summary>
+public sealed class BotPracticeTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("dd-bot-practice-").FullName;
+    private readonly World world;
+
+    public BotPracticeTests()
+    {
+        world = new World();
+        Application.persistentDataPath = folder;
+        AudioSystem.For(world).Backend = new NullAudioBackend();
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void In_ninety_seconds_the_bot_fells_the_practice_opponent_and_falls_less_often_than_it(int hero, bool spar)
+    {
+        DirectStart.Prepare(world, 1);
+        PracticeArena.Configure(world, new PracticeOptions(hero, spar, autoplay: true));
+        ShowroomScenes.TryRegister(world, "practice", out var index);
+        world.LoadSceneNow(index);
+        world.Frame(1.0 / 60.0);
+        var parts = PracticeArena.Current!;
+        int wins = 0, losses = 0;
+        parts.npc.GetComponent<DamageInterface>()!.updateIsDead += dead => wins += dead ? 1 : 0;
+        parts.player.GetComponent<DamageInterface>()!.updateIsDead += dead => losses += dead ? 1 : 0;
+        for (var i = 0; i < 60 * 90; i++)
+        {
+            world.Frame(1.0 / 60.0);
+        }
+
+        Assert.Contains(parts.player.GetComponent<Bot>()!.gamepad, world.Input.devices);
+        Assert.True(wins >= 1, $"{wins} wins in 90 s");
+        Assert.True(wins > losses, $"{wins} wins, {losses} losses");
+    }
+}
