@@ -44,7 +44,7 @@ internal static class Program
         }
 
         // A headless run that names no folder never touches the player's progress: it gets a new folder of its own.
-        string? scratchFolder = options.Headless && options.DataDir is null
+        string? scratchFolder = (options.Headless || options.Simulate != null) && options.DataDir is null
             ? Directory.CreateTempSubdirectory("DharmaDuel-headless-").FullName
             : null;
         try
@@ -63,15 +63,19 @@ internal static class Program
     private static int Run(CommandLine options, string? scratchFolder)
     {
         // Before anything can open the sound library, so that its own lines never reach the terminal.
-        if (!options.Headless)
+        if (!options.Headless && options.Simulate == null)
         {
             SoundLibraryLog.Quiet();
         }
 
         // The world owns the log, the data folder and the random streams, so it comes first.
         using var world = new World();
+        // A simulation's thousands of lines go to the log file only; the terminal gets its summary (and errors).
         var console = new ConsoleLogSink();
-        Debug.AddSink(console);
+        if (options.Simulate == null)
+        {
+            Debug.AddSink(console);
+        }
         AppDomain.CurrentDomain.UnhandledException += (_, e) => world.Log.Write(LogLevel.Error, $"unhandled error: {e.ExceptionObject}");
 
         string dataFolder = scratchFolder ?? ResolveDataFolder(options);
@@ -115,11 +119,12 @@ internal static class Program
             Debug.Log($"random seed {seed}");
 
             // Read by the local ads and analytics providers when the first scene makes them; a headless run has no window.
-            ServiceSettings.Current = new ServiceSettings { AdsNoFill = options.AdsNoFill, AnalyticsCollection = !options.NoAnalytics, HasWindow = !options.Headless };
+            ServiceSettings.Current = new ServiceSettings { AdsNoFill = options.AdsNoFill, AnalyticsCollection = !options.NoAnalytics, HasWindow = !options.Headless && options.Simulate == null };
 
-            world.Headless = options.Headless;
+            bool headless = options.Headless || options.Simulate != null;
+            world.Headless = headless;
             var audio = AudioSystem.For(world);
-            audio.Backend = options.Headless ? new NullAudioBackend() : AudioBackendFactory.Create();
+            audio.Backend = headless ? new NullAudioBackend() : AudioBackendFactory.Create();
             SceneCatalog.Register(world);
             int firstScene = SceneIndexes.MainMenu;
             if (options.Scene != null && !ShowroomScenes.TryRegister(world, options.Scene, new StagePick(options.Stage ?? 1, options.MoodLight), out firstScene, options.TutorialStep))
@@ -128,14 +133,34 @@ internal static class Program
                 firstScene = SceneIndexes.MainMenu;
             }
 
-            if (options.Scene is "practice" or "tutorial" || options.Level != null)
+            if (options.Simulate != null)
+            {
+                var store = DirectStart.PrepareMatch(world, options.Level ?? DirectStart.FirstLevel, withAds: false);
+                if (options.Level is null)
+                {
+                    // From where the save has got to.
+                    var reached = Math.Clamp(store.unlockedLevels, DirectStart.FirstLevel, DirectStart.LastLevel);
+                    store.SelectStage(DirectStart.StageOf(reached));
+                    store.SelectLevel(reached);
+                }
+
+                Autoplay.Install(world);
+                firstScene = SceneIndexes.Fight;
+            }
+            else if (options.Scene is null && options.Level is int fightLevel)
+            {
+                // Straight into the fight: the menu scene's long-lived objects first, the ad component only where it can show.
+                DirectStart.PrepareMatch(world, fightLevel, withAds: !options.Headless);
+                firstScene = SceneIndexes.Fight;
+            }
+            else if (options.Scene is "practice" or "tutorial" || options.Level != null)
             {
                 // A direct start makes the menu scene's long-lived store and services first, loaded as at any start.
                 DirectStart.Prepare(world, options.Level ?? DirectStart.PracticeLevel);
                 PracticeArena.Configure(world, new PracticeOptions(options.Hero, options.Spar, options.Demo, options.Autoplay));
             }
 
-            if (options.Headless)
+            if (headless)
             {
                 world.LoadSceneNow(firstScene);
             }
@@ -147,7 +172,12 @@ internal static class Program
 
             try
             {
-                return options.Headless ? new HeadlessRunner(world, options).Run() : RunWindow(world, options, firstScene);
+                if (options.Simulate != null)
+                {
+                    return new SimulationRunner(world, options).Run();
+                }
+
+                return headless ? new HeadlessRunner(world, options).Run() : RunWindow(world, options, firstScene);
             }
             finally
             {

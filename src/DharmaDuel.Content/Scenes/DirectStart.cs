@@ -1,4 +1,5 @@
 using DharmaDuel.Engine;
+using DharmaDuel.Game.Services;
 using DharmaDuel.Game.State;
 
 namespace DharmaDuel.Content.Scenes;
@@ -37,6 +38,29 @@ public static class DirectStart
         var store = MainManager.Instance!;
         store.SelectStage(StageOf(level));
         store.SelectLevel(level);
+        return store;
+    }
+
+    /// <summary>
+    /// A direct start into the fight at <paramref name="level"/>: the store as <see cref="Prepare"/> makes it, then the
+    /// analytics component, and with <paramref name="withAds"/> (a window to show the ad in) the ad component, as the
+    /// menu scene makes them. Returns the store.
+    /// </summary>
+    public static MainManager PrepareMatch(World world, int level, bool withAds)
+    {
+        var store = Prepare(world, level);
+        world.Build(() =>
+        {
+            if (AnalyticsInit.instance == null)
+            {
+                ServiceObjects.AddAnalytics();
+            }
+
+            if (withAds && AdManager.instance == null)
+            {
+                ServiceObjects.AddAds();
+            }
+        });
         return store;
     }
 }

@@ -19,12 +19,21 @@ public static class ServiceObjects
     /// </summary>
     public static void AddAdsAndAnalytics()
     {
+        AddAds();
+        AddAnalytics();
+    }
+
+    /// <summary>Makes the ad component's object.</summary>
+    public static void AddAds()
+    {
         var ads = new GameObject(nameof(AdManager)).AddComponent<AdManager>();
         ads.androidGameId = AdsGameId;
         ads.androidAdUnitId = AfterMatchAdUnit;
         ads.testMode = true;
         ads.adsService = LocalAds.Shared;
-
-        new GameObject(nameof(AnalyticsInit)).AddComponent<AnalyticsInit>().analyticsService = LocalAnalytics.Shared;
     }
+
+    /// <summary>Makes the analytics component's object.</summary>
+    public static void AddAnalytics() =>
+        new GameObject(nameof(AnalyticsInit)).AddComponent<AnalyticsInit>().analyticsService = LocalAnalytics.Shared;
 }

@@ -47,8 +47,10 @@ internal sealed class CommandLine
             (c, v) => MoodNames.Contains(v) && Set(() => c.Mood = v), "--scene stage"),
         new("--step", "N", "a whole number from 0 to 8", "The tutorial step the `tutorial` scene starts at (default 0); steps 6 and 7 show only from levels 3 and 10.",
             (c, v) => Whole(v, min: 0) is int n && n <= 8 && Set(() => c.TutorialStep = n), "--scene tutorial"),
-        new("--level", "N", "a whole number from 1 to 100", "Play level N in a direct start (its stage, opponent and HUD), whatever the progress; the practice arena plays level 10 without it.",
-            (c, v) => Whole(v, min: 1) is int n && n <= 100 && Set(() => c.Level = n), MeansNothingWithout: "--scene"),
+        new("--level", "N", "a whole number from 1 to 100", "Start the fight at level N (its stage, opponent and HUD), past the menus. A level the save has not reached is a trial: played and shown, but nothing is booked or saved. With `--scene practice` or `--scene tutorial` the arena plays level N (10 without it).",
+            (c, v) => Whole(v, min: 1) is int n && n <= 100 && Set(() => c.Level = n)),
+        new("--simulate", "N", "a whole number of matches, 1 or more", "Play N matches unattended with no window, as fast as the machine allows, then print a `SIMULATION` line (wins, rounds, average match length in game seconds, coins and experience booked, matches per second) and a `STAGE` line per stage with its win rate. After a win below level 100 it goes on to the next level, else it retries; with `--level` it always retries. It books and saves as play does; give it a `--data-dir` of its own.",
+            (c, v) => Whole(v, min: 1) is int n && Set(() => c.Simulate = n), NotWith: ["--scene", "--screenshot", "--frames", "--bench", "--msaa-samples"]),
         new("--hero", "N", "a hero index from 0 to 4", "The hero the `practice` scene plays, with that hero's equipped weapon (default: the saved choice; nothing is saved).",
             (c, v) => Whole(v, min: 0) is int n && n <= 4 && Set(() => c.Hero = n), "--scene practice"),
         new("--spar", null, null, "In the `practice` scene the opponent swings at the hero, so the block can be tried; without it the opponent stands still.",
@@ -105,6 +107,9 @@ internal sealed class CommandLine
 
     /// <summary>The level a direct start plays (1 to 100); null plays the scene's own.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The number of matches a <c>--simulate</c> run plays; null for a run that plays none.</summary>
+    public int? Simulate { get; private set; }
 
     /// <summary>The hero the practice arena plays (0 to 4); null plays the saved one.</summary>
     public int? Hero { get; private set; }

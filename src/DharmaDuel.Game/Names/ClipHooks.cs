@@ -1,5 +1,6 @@
 using DharmaDuel.Game.Environment;
 using DharmaDuel.Game.Fighters;
+using DharmaDuel.Game.Match;
 
 namespace DharmaDuel.Game.Names;
 
@@ -38,6 +39,15 @@ public static class ClipHooks
 
     /// <summary>The rock hides itself once it has sunk back into the ground.</summary>
     public const string Deactivate = nameof(DeactivateObj.AnimatorCallback_Deactivate);
+
+    /// <summary>The end panel's animation plays one of the panel's sounds (argument: its index).</summary>
+    public const string PlaySound = nameof(GameOver.PlaySound);
+
+    /// <summary>The end panel's animation voices the result.</summary>
+    public const string PlayResultVoice = nameof(GameOver.PlayResultVoice);
+
+    /// <summary>The end panel's animation announces a newly unlocked hero.</summary>
+    public const string ShowCharacterUnlockNotification = nameof(GameOver.ShowCharacterUnlockNotification);
 
     /// <summary>The argument of <see cref="StartSpecialAttack"/> that launches the ground shake.</summary>
     public const int GroundShake = 1;

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Globalization;
+using DharmaDuel.Content.Scenes;
+using DharmaDuel.Engine;
+using DharmaDuel.Game.Match;
+using DharmaDuel.Game.State;
+using Debug = DharmaDuel.Engine.Debug;
+
+namespace DharmaDuel.Desktop;
+
+/// <summary>
+/// The <c>--simulate N</c> run: N matches one after another on the headless runner's fixed 1/60 s frames, as fast
+/// as the machine allows, each played unattended (<see cref="Autoplay"/>). After each match's end buttons come it
+/// presses Next after a win below the last level, else Retry; with <c>--level</c> always Retry. At the end it
+/// prints one <c>SIMULATION</c> line (wins, rounds, the average match length in game seconds, coins and
+/// experience booked, matches per second and the speed against real time, process start included) and one
+/// <c>STAGE</c> line per stage played with its win rate.
+/// </summary>
+internal sealed class SimulationRunner(World world, CommandLine options)
+{
+    /// <summary>Game seconds after which a match that has not ended is given up (it never should).</summary>
+    public const double MatchCapSeconds = 1_200;
+
+    private sealed record Played(int level, int stage, int player, int npc, double seconds, int coins, int xp);
+
+    /// <summary>Runs the matches and returns the exit code: 0, or 1 when a match never ended.</summary>
+    public int Run()
+    {
+        world.Headless = true;
+        var matches = options.Simulate!.Value;
+        var played = new List<Played>(matches);
+        var loopStart = Stopwatch.GetTimestamp();
+        double gameSeconds = 0;
+        using (world.Enter())
+        {
+            while (played.Count < matches)
+            {
+                var match = FightScene.Current?.match ?? throw new InvalidOperationException("the fight scene did not load");
+                var store = MainManager.Instance!;
+                var (level, stage, coins, xp) = (store.selectedLevel, store.selectedStage, store.gameCoins, store.playerXp);
+                var start = gameSeconds;
+                while (!match.adAnswered)
+                {
+                    world.Frame(HeadlessRunner.StepSeconds);
+                    gameSeconds += HeadlessRunner.StepSeconds * Time.timeScale;
+                    if (gameSeconds - start > MatchCapSeconds)
+                    {
+                        var line = $"simulation: match {played.Count + 1} at level {level} did not end within {MatchCapSeconds} game seconds";
+                        Debug.LogError(line);
+                        Console.Error.WriteLine(line);
+                        return 1;
+                    }
+                }
+
+                played.Add(new Played(level, stage, match.playerPoint, match.npcPoint, gameSeconds - start, store.gameCoins - coins, store.playerXp - xp));
+                if (played.Count == matches)
+                {
+                    break;
+                }
+
+                if (options.Level is null && match.playerPoint > match.npcPoint && level < Gameplay.maxLevelUnlocks)
+                {
+                    match.NextLevel();
+                }
+                else
+                {
+                    match.Restart();
+                }
+
+                // The next scene is made at the end of this frame.
+                world.Frame(HeadlessRunner.StepSeconds);
+                gameSeconds += HeadlessRunner.StepSeconds * Time.timeScale;
+            }
+        }
+
+        var loopSeconds = Stopwatch.GetElapsedTime(loopStart).TotalSeconds;
+        Report(played, loopSeconds, gameSeconds);
+        return 0;
+    }
+
+    private static void Report(List<Played> played, double loopSeconds, double gameSeconds)
+    {
+        var wins = played.Count(p => p.player > p.npc);
+        var rounds = played.Sum(p => p.player + p.npc);
+        var sinceStart = HeadlessRunner.SecondsSinceProcessStart();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"SIMULATION matches={played.Count} wins={wins} losses={played.Count - wins} rounds={rounds} " +
+            $"average_match_s={played.Average(p => p.seconds):F1} coins={played.Sum(p => p.coins)} xp={played.Sum(p => p.xp)} " +
+            $"highest_level={played.Max(p => p.level)} matches_per_s={played.Count / loopSeconds:F2} " +
+            $"game_s={gameSeconds:F0} process_s={sinceStart:F2} realtime_x={gameSeconds / sinceStart:F0}"));
+        foreach (var stage in played.GroupBy(p => p.stage).OrderBy(g => g.Key))
+        {
+            var stageWins = stage.Count(p => p.player > p.npc);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"STAGE {stage.Key} matches={stage.Count()} wins={stageWins} win_rate={(double)stageWins / stage.Count():F2} levels={stage.Min(p => p.level)}-{stage.Max(p => p.level)}"));
+        }
+    }
+}
