@@ -12,8 +12,7 @@ namespace DharmaDuel.Desktop;
 
 /// <summary>
 /// Starts the game: reads the command line, settles the data folder and the log, seeds the random source,
-/// builds the world with the game's scenes and runs the window. A driver that refuses multisampling gets
-/// one more start without it.
+/// builds the world with the game's scenes and runs the window.
 /// </summary>
 internal static class Program
 {
@@ -217,21 +216,8 @@ internal static class Program
 
     private static int RunWindow(World world, CommandLine options, int firstScene)
     {
-        var fontFinder = SystemFontFinder.ForThisMachine();
-        int samples = options.MsaaSamples;
-        while (true)
-        {
-            try
-            {
-                using var game = new DharmaDuelGame(world, options, fontFinder, samples, firstScene);
-                game.Run();
-                return game.ExitCode;
-            }
-            catch (NoSuitableGraphicsDeviceException e) when (samples > 0)
-            {
-                Debug.LogWarning($"the graphics driver refused multisampling with {samples} samples ({e.Message}); running without it");
-                samples = 0;
-            }
-        }
+        using var game = new DharmaDuelGame(world, options, SystemFontFinder.ForThisMachine(), firstScene);
+        game.Run();
+        return game.ExitCode;
     }
 }

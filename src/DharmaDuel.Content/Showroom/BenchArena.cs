@@ -72,6 +72,10 @@ public static class BenchArena
 
         // The shadow pass skins a blob per bone instead of the body and all six armour pieces again.
         FighterShadows.Attach(fighter);
+
+        // A puppet of the show, not a fighter in a match: nothing wires its health, so the shock wave of a
+        // rehearsed special must pass through it rather than wound it.
+        EngineObject.Destroy(fighter.GetComponent<DamageInterface>());
         var slot = fighter.transform.Find(Skeleton.PathOf(Bone.WeaponSocketR)) ?? fighter.transform;
 
         // An opponent comes holding its own blade; the duel's blade replaces it rather than sharing its hand.

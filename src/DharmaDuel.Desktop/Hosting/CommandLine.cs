@@ -10,9 +10,6 @@ namespace DharmaDuel.Desktop;
 /// </summary>
 internal sealed class CommandLine
 {
-    /// <summary>Multisample count asked of the driver when <c>--msaa-samples</c> is not given.</summary>
-    public const int DefaultMsaaSamples = 4;
-
     /// <summary>The exit code of a command line that cannot be used.</summary>
     public const int ErrorExitCode = 2;
 
@@ -33,7 +30,7 @@ internal sealed class CommandLine
             (c, v) => Whole(v, min: 1) is int n && Set(() => c.Frames = n)),
         new("--screenshot", "FILE", "a file name", "Save the last frame as a PNG.",
             (c, v) => Set(() => c.ScreenshotPath = v)),
-        new("--msaa-samples", "N", "a whole number, 0 or more", "Ask for N multisampling samples (default 4; 0 turns it off). If the driver refuses, the game logs this once and starts again without multisampling.",
+        new("--msaa-samples", "N", "a whole number, 0 or more", "Draw the scene with N multisampling samples; 0 turns it off. Without it: off on a software renderer, 4 otherwise. A count the driver cannot give is lowered to the most it can, and logged.",
             (c, v) => Whole(v, min: 0) is int n && Set(() => c.MsaaSamples = n)),
         new("--scene", "NAME", "one of " + string.Join(", ", SceneNames), "Open a showroom scene instead of the main menu: `showroom` (renderer, widgets and sound), `fighters` (every hero, opponent and weapon going through every clip), `duel`, `bench` (the fight-sized benchmark scene), `ad` (the ad card after a match), `stage` (a stage dressed as in the fight, with two fighters), `practice` (two fighters trading blows with the fight's HUD on the level's stage; books and saves nothing), `crack` (the boss's ground-shake slam, over and over), `tutorial` (the practice arena frozen under the tutorial six seconds in; books and saves nothing).",
             (c, v) => SceneNames.Contains(v) && Set(() => c.Scene = v)),
@@ -81,8 +78,8 @@ internal sealed class CommandLine
     /// <summary>Seed of the game's random source; null draws one.</summary>
     public ulong? Seed { get; private set; }
 
-    /// <summary>Multisample count to ask for; 0 turns multisampling off.</summary>
-    public int MsaaSamples { get; private set; } = DefaultMsaaSamples;
+    /// <summary>Multisample count to ask for; 0 turns multisampling off; null leaves it to the renderer (<see cref="Rendering.MultisampleChoice"/>).</summary>
+    public int? MsaaSamples { get; private set; }
 
     /// <summary>A named showroom scene to open instead of the menu (kept for the content viewer).</summary>
     public string? Scene { get; private set; }

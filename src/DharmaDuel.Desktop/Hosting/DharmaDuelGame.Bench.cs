@@ -54,7 +54,7 @@ internal sealed partial class DharmaDuelGame
         if (measured == BenchStats.MeasuredFrames)
         {
             bench.End();
-            Console.WriteLine(bench.Summary(msaaSamples > 0 ? "msaa" : "default", GraphicsDevice.PresentationParameters.MultiSampleCount));
+            Console.WriteLine(bench.Summary(grantedSamples > 0 ? "msaa" : "default", grantedSamples));
             finished = true;
             Exit();
         }

@@ -22,7 +22,6 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private readonly CommandLine options;
     private readonly SystemFontFinder fontFinder;
     private readonly GraphicsDeviceManager graphics;
-    private readonly int msaaSamples;
     private readonly int firstScene;
     private readonly DeviceFeed devices;
     private FontLibrary? fonts;
@@ -33,13 +32,12 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private bool screenshotTaken;
     private bool firstFrameLogged;
 
-    public DharmaDuelGame(World world, CommandLine options, SystemFontFinder fontFinder, int msaaSamples, int firstScene)
+    public DharmaDuelGame(World world, CommandLine options, SystemFontFinder fontFinder, int firstScene)
     {
         this.world = world;
         this.firstScene = firstScene;
         this.options = options;
         this.fontFinder = fontFinder;
-        this.msaaSamples = msaaSamples;
         devices = new DeviceFeed(world.Input);
         var (width, height) = WindowShape.StartSize(WindowShape.WorkArea());
         graphics = new GraphicsDeviceManager(this)
@@ -50,11 +48,11 @@ internal sealed partial class DharmaDuelGame : XnaGame
             GraphicsProfile = GraphicsProfile.HiDef,
             SynchronizeWithVerticalRetrace = true,
 
-            // Asking through this flag requests 32 samples, which many drivers refuse; the count is set below instead.
+            // The scene gets its samples in a target of its own (DharmaDuelGame.SceneTarget.cs); the window never.
             PreferMultiSampling = false,
         };
         graphics.PreparingDeviceSettings += (_, e) =>
-            e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = this.msaaSamples;
+            e.GraphicsDeviceInformation.PresentationParameters.MultiSampleCount = 0;
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -88,7 +86,7 @@ internal sealed partial class DharmaDuelGame : XnaGame
         fonts = new FontLibrary(fontFinder);
         ui = new UiRenderer(GraphicsDevice, fonts);
         scene = new SceneRenderer(GraphicsDevice);
-        // Once per run: a window made again without multisampling finds the scene already there.
+        // Loaded once, even should the content be loaded again.
         if (world.ActiveScene.buildIndex < 0)
         {
             world.LoadSceneNow(firstScene);
@@ -98,12 +96,15 @@ internal sealed partial class DharmaDuelGame : XnaGame
         {
             LogBenchStart();
         }
+
+        ChooseSamples();
         var pp = GraphicsDevice.PresentationParameters;
-        Debug.Log($"graphics: {GraphicsAdapter.DefaultAdapter.Description}; back buffer {pp.BackBufferWidth}x{pp.BackBufferHeight}; multisampling {(pp.MultiSampleCount > 0 ? pp.MultiSampleCount + " samples" : "off")}");
+        Debug.Log($"graphics: {GraphicsAdapter.DefaultAdapter.Description}; back buffer {pp.BackBufferWidth}x{pp.BackBufferHeight}; multisampling {(grantedSamples > 0 ? grantedSamples + " samples" : "off")}");
     }
 
     protected override void UnloadContent()
     {
+        DisposeSceneTarget();
         scene?.Dispose();
         ui?.Dispose();
         fonts?.Dispose();
@@ -159,8 +160,16 @@ internal sealed partial class DharmaDuelGame : XnaGame
 
     private void DrawFrame()
     {
+        // A frame with no scene view (the menus) needs no multisampled target, nor its copy.
+        var target = scene is not null && SceneRenderer.HasView(world) ? SceneTarget() : null;
+        GraphicsDevice.SetRenderTarget(target);
         GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Backdrop, 1f, 0);
         scene?.Draw(GraphicsDevice, world);
+        if (target is not null)
+        {
+            CopyToBackBuffer(target);
+        }
+
         var pp = GraphicsDevice.PresentationParameters;
         ui?.Draw(world, pp.BackBufferWidth, pp.BackBufferHeight);
     }

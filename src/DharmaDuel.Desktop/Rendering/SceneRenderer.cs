@@ -67,8 +67,11 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>True when <paramref name="world"/> has a live camera rig, so <see cref="Draw"/> draws something.</summary>
+    public static bool HasView(World world) => RenderSystem.For(world).liveCamera is not null;
+
     /// <summary>
-    /// Draws the active scene of <paramref name="world"/> into the whole back buffer. With no live camera rig
+    /// Draws the active scene of <paramref name="world"/> into the whole render target set on the device (the back buffer or the host's multisampled one). With no live camera rig
     /// nothing is drawn, and what the host cleared to shows through.
     /// </summary>
     public void Draw(GraphicsDevice target, World world)

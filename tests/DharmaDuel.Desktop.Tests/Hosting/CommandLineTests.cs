@@ -14,7 +14,7 @@ public class CommandLineTests
         Assert.Null(line.Scene);
         Assert.False(line.Bench);
         Assert.False(line.ShowHelp || line.ShowVersion);
-        Assert.Equal(4, line.MsaaSamples);
+        Assert.Null(line.MsaaSamples);
         Assert.Null(line.Error);
     }
 

@@ -107,7 +107,7 @@ public sealed class HardenedRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Output);
         string[] ours = [$"Dharma Duel starting; data folder {DataDir}", "No load", "created new data since empty 100", "instance this", "Ads initialization complete.", "enabled"];
         string[] other = [.. run.Lines.Where(l => l.Length > 0 && !ours.Contains(l)
-            && !l.StartsWith("random seed ", StringComparison.Ordinal) && !l.StartsWith("graphics: ", StringComparison.Ordinal)
+            && !l.StartsWith("random seed ", StringComparison.Ordinal) && !l.StartsWith("graphics: ", StringComparison.Ordinal) && !l.StartsWith("multisampling ", StringComparison.Ordinal)
             && !l.StartsWith("ran 3 frames", StringComparison.Ordinal) && !l.StartsWith("first frame drawn ", StringComparison.Ordinal))];
         Assert.Single(other, l => l.StartsWith(DharmaDuel.Desktop.Audio.AudioBackendFactory.NoDeviceLine + " (", StringComparison.Ordinal));
         Assert.Single(other);

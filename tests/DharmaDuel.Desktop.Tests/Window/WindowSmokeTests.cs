@@ -36,13 +36,14 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
-    public void A_refused_multisample_count_falls_back_to_none_and_the_game_still_runs()
+    public void A_refused_multisample_count_is_lowered_to_what_the_driver_gives_and_the_game_still_runs()
     {
-        var run = GameProcess.Run("--frames", "10", "--data-dir", DataDir, "--screenshot", Screenshot, "--msaa-samples", "32");
+        var run = GameProcess.Run("--scene", "bench", "--frames", "10", "--data-dir", DataDir, "--screenshot", Screenshot, "--msaa-samples", "32");
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(PngCheck.DifferingShare(PngCheck.Read(File.ReadAllBytes(Screenshot))) > 0.5, "the screenshot is (nearly) blank");
-        string[] refusals = [.. run.Lines.Where(l => l.StartsWith("the graphics driver refused multisampling with 32 samples", StringComparison.Ordinal))];
+        Assert.Contains("multisampling 32 samples: asked for with --msaa-samples", run.Lines);
+        string[] refusals = [.. run.Lines.Where(l => l.StartsWith("the graphics driver refused multisampling with 32 samples; drawing with", StringComparison.Ordinal))];
         string graphics = run.Lines.Single(l => l.StartsWith("graphics: ", StringComparison.Ordinal));
         if (graphics.EndsWith("multisampling 32 samples", StringComparison.Ordinal))
         {
@@ -51,8 +52,10 @@ public sealed class WindowSmokeTests : IDisposable
         }
         else
         {
+            // One window all along: the count is lowered in the scene's own target, once.
             Assert.Single(refusals);
-            Assert.EndsWith("multisampling off", graphics);
+            Assert.Single(run.Lines, l => l.StartsWith("Dharma Duel starting", StringComparison.Ordinal));
+            Assert.DoesNotContain("32 samples", graphics, StringComparison.Ordinal);
         }
     }
 
