@@ -2,6 +2,7 @@ using System.Numerics;
 using DharmaDuel.Content.Audio;
 using DharmaDuel.Content.Models;
 using DharmaDuel.Engine;
+using DharmaDuel.Game.Fighters;
 using DharmaDuel.Engine.Animation;
 
 namespace DharmaDuel.Content.Fighters;
@@ -59,6 +60,10 @@ public static class FighterGallery
     {
         var fighter = EngineObject.Instantiate(template);
         fighter.transform.position = position;
+
+        // A puppet of the gallery, not a fighter in a match: nothing wires its health, so blades and the
+        // shock wave of a rehearsed swing pass through it rather than wound it.
+        EngineObject.Destroy(fighter.GetComponent<DamageInterface>());
         return fighter;
     }
 

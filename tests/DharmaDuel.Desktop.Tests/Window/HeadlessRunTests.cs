@@ -57,4 +57,26 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains(" realtime_x=", result, StringComparison.Ordinal);
         Assert.Contains(" alloc_bytes_per_frame=", result, StringComparison.Ordinal);
     }
+
+    public static TheoryData<string> EveryScene => [.. CommandLine.SceneNames];
+
+    [Theory]
+    [MemberData(nameof(EveryScene))]
+    public void Every_showroom_scene_plays_25_seconds_headless_without_an_error(string scene)
+    {
+        // Long enough for the rehearsed swings, specials and shock waves to meet the fighters on show.
+        var run = GameProcess.Run(NoDisplay(), "--headless", "--scene", scene, "--frames", "1500", "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain(run.Lines, l => l.Contains("unhandled error", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_fight_plays_a_minute_headless_without_an_error()
+    {
+        var run = GameProcess.Run(NoDisplay(), "--headless", "--level", "10", "--frames", "3600", "--seed", "3");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.DoesNotContain(run.Lines, l => l.Contains("unhandled error", StringComparison.Ordinal));
+    }
 }
