@@ -4,10 +4,9 @@ using DharmaDuel.Game.Match;
 namespace DharmaDuel.Content.Scenes;
 
 /// <summary>
-/// What drives a match nobody plays (<c>--autoplay</c>, <c>--simulate</c>): <see cref="Attach"/> is installed as
-/// the world's <see cref="MatchAutopilot"/> and called as each match starts. Until the bot that fights for the
-/// player is wired in here, it only presses on through the tutorial's screens and the unlock card, so a match
-/// still runs to its end with the player's fighter standing.
+/// What drives a match nobody plays (<c>--simulate</c>, and the window's unattended runs): <see cref="Install"/>
+/// makes <see cref="Attach"/> the world's <see cref="MatchAutopilot"/>, called as each match starts. It puts the
+/// <see cref="Bot"/> on the player's fighter and has it press on through the tutorial's screens and the unlock card.
 /// </summary>
 public static class Autoplay
 {
@@ -23,30 +22,12 @@ public static class Autoplay
     public static void Attach(Gameplay match)
     {
         ArgumentNullException.ThrowIfNull(match);
-        match.gameObject.AddComponent<ScreenPresser>().match = match;
-    }
-
-    /// <summary>Presses the tutorial's proceed button and closes the unlock card whenever they are up.</summary>
-    private sealed class ScreenPresser : Component
-    {
-        public Gameplay? match;
-
-        protected override void Update()
+        var bot = match.myPlayer!.AddComponent<Bot>();
+        bot.fighter = match.playerFighter;
+        if (FightScene.Current is { } parts && parts.match == match)
         {
-            if (FightScene.Current is not { } parts || parts.match != match)
-            {
-                return;
-            }
-
-            if (parts.tutorial.isActiveAndEnabled && parts.tutorial.proceedButton is { } proceed && proceed.isActiveAndEnabled)
-            {
-                proceed.onClick.Invoke();
-            }
-
-            if (parts.end.unlockCard.activeInHierarchy)
-            {
-                parts.end.unlockClose.onClick.Invoke();
-            }
+            bot.PressWhenShown(parts.tutorial.proceedButton!);
+            bot.PressWhenShown(parts.end.unlockClose);
         }
     }
 }

@@ -107,7 +107,8 @@ public static partial class FightScene
         retry.onClick.AddListener(match.Restart);
         heroes.onClick.AddListener(match.Avatar);
         home.onClick.AddListener(() => match.GoToMainMenu(0));
-        match.gameOverScreen = screen.gameObject;
+        // The whole canvas comes and goes: while it is up it keeps the HUD's controls from being pressed.
+        match.gameOverScreen = canvas.gameObject;
         match.nextButton = next.gameObject;
         match.retryButton = retry.gameObject;
         match.avatarButton = heroes.gameObject;
@@ -129,8 +130,8 @@ public static partial class FightScene
             card.SetActive(false);
             match.FocusEndButtons();
         });
-        screen.gameObject.SetActive(false);
-        return new EndPanel(screen.gameObject, next, retry, heroes, home, card, close, name);
+        canvas.gameObject.SetActive(false);
+        return new EndPanel(canvas.gameObject, next, retry, heroes, home, card, close, name);
     }
 
     private static Text Reward(Transform panel, string what, float x)
@@ -191,16 +192,16 @@ public static partial class FightScene
         var close = UiBuilder.MenuButton(inside, "Close", "Onward", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(300f, 96f));
         AddClick(close);
 
-        var notification = root.gameObject.AddComponent<UnlockNotification>();
+        var notification = new GameObject(nameof(UnlockNotification)).AddComponent<UnlockNotification>();
         notification.characterCards = [.. UnlockCards()];
         notification.characterCard = portrait;
-        notification.characterNotification = card.gameObject;
+        notification.characterNotification = canvas.gameObject;
         notification.closeButton = close;
         notification.cardName = name;
         notification.cardNames = [.. UnlockNames()];
         gameOver.unlockNotification = notification;
-        card.gameObject.SetActive(false);
-        return (card.gameObject, close, name);
+        canvas.gameObject.SetActive(false);
+        return (canvas.gameObject, close, name);
     }
 
     // Card i − 1 for hero i; hero 3's card announces heroes 3 and 4, who arrive together.
@@ -246,11 +247,11 @@ public static partial class FightScene
         home.onClick.AddListener(() => match.GoToMainMenu(0));
 
         // Opening it puts the focus on Resume; Escape or the pad's east button resumes too.
-        var menu = screen.gameObject.AddComponent<MenuScreen>();
+        var menu = canvas.gameObject.AddComponent<MenuScreen>();
         menu.firstSelected = resume;
         menu.backButton = resume;
-        match.pauseMenuScreen = screen.gameObject;
-        screen.gameObject.SetActive(false);
-        return new PausePanel(screen.gameObject, resume, restart, home);
+        match.pauseMenuScreen = canvas.gameObject;
+        canvas.gameObject.SetActive(false);
+        return new PausePanel(canvas.gameObject, resume, restart, home);
     }
 }
