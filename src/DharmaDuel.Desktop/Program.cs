@@ -150,6 +150,12 @@ internal static class Program
             {
                 // Straight into the fight: the menu scene's long-lived objects first, the ad component only where it can show.
                 DirectStart.PrepareMatch(world, fightLevel, withAds: !options.Headless);
+                if (options.Autoplay)
+                {
+                    // The bot plays the match, presses through the tutorial and the unlock card, and stops at the end panel.
+                    Autoplay.Install(world);
+                }
+
                 firstScene = SceneIndexes.Fight;
             }
             else if (options.Scene is "practice" or "tutorial" || options.Level != null)

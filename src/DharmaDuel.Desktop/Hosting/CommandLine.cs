@@ -54,8 +54,8 @@ internal sealed class CommandLine
             (c, _) => Set(() => c.Spar = true), "--scene practice"),
         new("--demo", null, null, "In the `practice` scene a virtual gamepad plays the hero: light, light, heavy, block, special, again and again.",
             (c, _) => Set(() => c.Demo = true), "--scene practice"),
-        new("--autoplay", null, null, "A bot plays the hero through a virtual gamepad, as a player would: it closes in, chains combos, blocks the opponent's swings, uses specials when the bar allows and presses the buttons it is shown. For now it plays the `practice` scene.",
-            (c, _) => Set(() => c.Autoplay = true), "--scene practice", NotWith: ["--demo"]),
+        new("--autoplay", null, null, "A bot plays the hero through a virtual gamepad, as a player would: it closes in, chains combos, blocks the opponent's swings, uses specials when the bar allows and presses the buttons it is shown: the `practice` scene, or the fight of `--level N` through the tutorial and the ad to the end panel.",
+            (c, _) => Set(() => c.Autoplay = true), "--scene practice or --level", NotWith: ["--demo"]),
         new("--bench", null, null, "Measure the scene: 120 warm-up frames, then 1,200 measured at a fixed 1/60 s with vertical sync off, and one `RESULT` line (frame and CPU time, allocations, triangles, draw calls). Without `--seed` it uses seed 2026, so every run draws the same frames.",
             (c, _) => Set(() => c.Bench = true)),
         new("--headless", null, null, "Run the scene with no window, no graphics and no sound device: frames of exactly 1/60 s as fast as the machine allows, nothing drawn. Without `--data-dir` it uses a new temporary data folder and deletes it at exit. With `--bench` it measures the whole run (108,000 frames, 30 minutes of game time, unless `--frames` says otherwise) and prints one `RESULT` line with the speed against real time, process start included, and the bytes allocated per frame.",
@@ -230,9 +230,16 @@ internal sealed class CommandLine
         return null;
     }
 
-    // A flag's need is a flag's name, or a name and the one value it must have ("--scene stage").
+    // A flag's need is a flag's name, or a name and the one value it must have ("--scene stage"), or either of
+    // two such needs ("--scene practice or --level").
     private static bool Holds(string needed, List<Flag> given, Dictionary<string, string> values)
     {
+        var or = needed.IndexOf(" or ", StringComparison.Ordinal);
+        if (or >= 0)
+        {
+            return Holds(needed[..or], given, values) || Holds(needed[(or + 4)..], given, values);
+        }
+
         var space = needed.IndexOf(' ', StringComparison.Ordinal);
         if (space < 0)
         {

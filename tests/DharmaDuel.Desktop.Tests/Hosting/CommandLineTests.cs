@@ -84,6 +84,10 @@ public class CommandLineTests
     [InlineData(new[] { "--scene", "stage", "--demo" }, "--demo means nothing without --scene practice")]
     [InlineData(new[] { "--scene", "practice", "--hero", "5" }, "--hero 5: --hero takes a hero index from 0 to 4")]
     [InlineData(new[] { "--scene", "practice", "--hero", "4", "--spar", "--demo" }, null)]
+    [InlineData(new[] { "--autoplay" }, "--autoplay means nothing without --scene practice or --level")]
+    [InlineData(new[] { "--autoplay", "--scene", "stage" }, "--autoplay means nothing without --scene practice or --level")]
+    [InlineData(new[] { "--autoplay", "--level", "10" }, null)]
+    [InlineData(new[] { "--autoplay", "--scene", "practice" }, null)]
     public void The_practice_flags_need_the_practice_scene_and_a_hero_index_in_range(string[] args, string? error) =>
         Assert.Equal(error, CommandLine.Parse(args).Error);
 
