@@ -1,30 +1,20 @@
 using DharmaDuel.Content.Scenes;
 using DharmaDuel.Content.Showroom;
 using DharmaDuel.Engine;
-using DharmaDuel.Engine.Audio;
 using DharmaDuel.Game.Fighters;
 using DharmaDuel.Game.Match;
+using DharmaDuel.Game.Tests.Scenes;
 
 namespace DharmaDuel.Game.Tests.Match;
 
 /// <summary>The bot playing the practice arena's hero headless at level 1, against the opponent standing and run by its own behaviour.</summary>
 public sealed class BotPracticeTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dd-bot-practice-").FullName;
-    private readonly World world;
+    private readonly SilentWorld silent = new("dd-bot-practice-");
 
-    public BotPracticeTests()
-    {
-        world = new World();
-        Application.persistentDataPath = folder;
-        AudioSystem.For(world).Backend = new NullAudioBackend();
-    }
+    private World world => silent.World;
 
-    public void Dispose()
-    {
-        world.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => silent.Dispose();
 
     [Theory]
     [InlineData(0, false)]

@@ -1,7 +1,6 @@
 using DharmaDuel.Content.Scenes;
 using DharmaDuel.Content.Showroom;
 using DharmaDuel.Engine;
-using DharmaDuel.Engine.Audio;
 using DharmaDuel.Game.Fighters;
 using DharmaDuel.Game.Names;
 using DharmaDuel.Game.State;
@@ -11,21 +10,13 @@ namespace DharmaDuel.Game.Tests.Scenes;
 /// <summary>The practice arena and the direct start's level rule, built headless.</summary>
 public sealed class PracticeArenaTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dd-practice-").FullName;
-    private readonly World world;
+    private readonly SilentWorld silent = new("dd-practice-");
 
-    public PracticeArenaTests()
-    {
-        world = new World();
-        Application.persistentDataPath = folder;
-        AudioSystem.For(world).Backend = new NullAudioBackend();
-    }
+    private World world => silent.World;
 
-    public void Dispose()
-    {
-        world.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    private string folder => silent.Folder;
+
+    public void Dispose() => silent.Dispose();
 
     private PracticeArena.Parts Open(int? level, PracticeOptions? options = null)
     {

@@ -1,7 +1,6 @@
 using DharmaDuel.Content.Scenes;
 using DharmaDuel.Content.Showroom;
 using DharmaDuel.Engine;
-using DharmaDuel.Engine.Audio;
 using DharmaDuel.Game.Match;
 using DharmaDuel.Game.State;
 
@@ -10,21 +9,13 @@ namespace DharmaDuel.Game.Tests.Scenes;
 /// <summary>The tutorial's showroom scene, built headless as the host opens it.</summary>
 public sealed class TutorialShowroomTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("dd-tutorial-").FullName;
-    private readonly World world;
+    private readonly SilentWorld silent = new("dd-tutorial-");
 
-    public TutorialShowroomTests()
-    {
-        world = new World();
-        Application.persistentDataPath = folder;
-        AudioSystem.For(world).Backend = new NullAudioBackend();
-    }
+    private World world => silent.World;
 
-    public void Dispose()
-    {
-        world.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    private string folder => silent.Folder;
+
+    public void Dispose() => silent.Dispose();
 
     [Theory]
     [InlineData(0, 1, 0)]
