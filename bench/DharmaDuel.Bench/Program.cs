@@ -52,6 +52,11 @@ internal static class Program
             MenuBench.Run();
             return 0;
         }),
+        ["fight"] = ("fight: time to build the fight scene with its stage dressed once content is made, per stage, and the bytes per frame of a match the bot plays, headless", _ =>
+        {
+            FightBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 
