@@ -19,7 +19,7 @@ namespace DharmaDuel.Desktop;
 /// </summary>
 internal sealed class SimulationRunner(World world, CommandLine options)
 {
-    /// <summary>Frames after which a match that has not ended is given up (it never should): an hour at full speed (a boss round the bot fights behind its guard can take a quarter of that); a game frozen for good counts too.</summary>
+    /// <summary>Frames after which a match that has not ended is given up (it never should): an hour at full speed (a level-100 boss match takes about a quarter of an hour); a game frozen for good counts too.</summary>
     public const int MatchCapFrames = 216_000;
 
     private sealed record Played(int level, int stage, int player, int npc, double seconds, int coins, int xp);

@@ -9,17 +9,21 @@ namespace DharmaDuel.Game.Match;
 
 /// <summary>
 /// Plays the player's fighter for unattended matches, as a player with a pad would: it walks in while the
-/// opponent is out of reach, chains light, light, heavy combos in each swing's follow-up span, raises the guard
-/// as the opponent's swing or ground shake comes, opens with a special when the bar holds enough for it, and
-/// turtles behind the guard while the bar is empty. It touches the fighter only through a virtual gamepad of its
-/// own, bound like any other pad to the fighter's input actions, and presses the interface's buttons it is asked
-/// to (<see cref="PressWhenShown"/>). While the game stands still (time scale 0, or a card holding the fight's
-/// input) or its fighter is dead it lets go of everything. It allocates nothing per frame.
+/// opponent is out of reach (and round a tower or wall that shuts the straight way), chains heavy swings in each
+/// swing's follow-up span, opens with a special from a full bar, raises the guard as the opponent's swing or
+/// ground shake comes within reach, and strikes again the moment the threat has passed and the opponent's guard is
+/// down. A swing of its own already under way is carried through an opponent's swing while its health stands well
+/// above the heaviest blow it has taken, as a player who has felt how hard the opponent hits trades blows.
+/// It holds back while the opponent's guard is up (a blocked blow costs the opponent nothing). It touches the
+/// fighter only through a virtual gamepad of its own, bound like any other pad to the fighter's input actions,
+/// and presses the interface's buttons it is asked to (<see cref="PressWhenShown"/>). While the game stands still
+/// (time scale 0, or a card holding the fight's input) or its fighter is dead it lets go of everything. It
+/// allocates nothing per frame.
 /// </summary>
 public sealed partial class Bot : Component
 {
-    /// <summary>The order of a chain: light, light, heavy, then a new chain.</summary>
-    private static readonly GamepadButton[] Chain = [GamepadButton.South, GamepadButton.South, GamepadButton.East];
+    /// <summary>The order of a chain: heavy swings, which deal the most for their energy, then a new chain.</summary>
+    private static readonly GamepadButton[] Chain = [GamepadButton.East, GamepadButton.East, GamepadButton.East];
 
     /// <summary>Every button the bot presses.</summary>
     private static readonly GamepadButton[] Used = [GamepadButton.South, GamepadButton.East, GamepadButton.West, GamepadButton.North];
@@ -32,8 +36,8 @@ public sealed partial class Bot : Component
     /// <summary>Closer than this the bot steps back to keep room for its swings, in world units.</summary>
     public float tooClose = 0.9f;
 
-    /// <summary>Within this distance an opponent's swing is met with the guard, in world units.</summary>
-    public float threatRange = 4f;
+    /// <summary>Within this distance an opponent's swing is met with the guard, in world units (a blade reaches about a unit and a half past the body).</summary>
+    public float threatRange = 2.6f;
 
     /// <summary>Seconds between seeing a swing coming and the guard going up (a player's reaction).</summary>
     public float reactionTime = 0.1f;
@@ -47,11 +51,11 @@ public sealed partial class Bot : Component
     /// <summary>Seconds after a press before a new chain may start.</summary>
     public float pressGap = 0.25f;
 
-    /// <summary>Energy, 0 to 1, the bar must hold beyond a special's cost for the bot to open with one.</summary>
-    public float specialReserve = 0.1f;
+    /// <summary>Share, 0 to 1, of a full bar from which the bot opens a chain with a special.</summary>
+    public float specialAt = 1f;
 
-    /// <summary>Energy, 0 to 1, a bar run dry must refill to before the bot swings again (every swing restarts the refill's delay).</summary>
-    public float resumeAt = 0.8f;
+    /// <summary>A swing under way is carried through the opponent's while the fighter's health is above this many times the heaviest blow it has taken.</summary>
+    public float tradeMargin = 2f;
 
     // ---- Runtime ----
 
@@ -73,7 +77,8 @@ public sealed partial class Bot : Component
     private int pressedInState;
     private float threatFor;
     private float sinceThreat = float.MaxValue;
-    private bool resting;
+    private float heaviestBlow;
+    private float lastHealth = float.NaN;
 
     /// <summary>The pad the bot plays on (null until the bot is awake).</summary>
     public VirtualGamepad? gamepad => pad;
@@ -123,9 +128,8 @@ public sealed partial class Bot : Component
             return;
         }
 
-        Rest();
         var guard = Guard(distance, dt);
-        pad.MoveLeftStick(Stick(distance, guard));
+        pad.MoveLeftStick(Stick(distance, guard, dt));
         if (guard)
         {
             pad.Press(GamepadButton.West);
@@ -145,7 +149,7 @@ public sealed partial class Bot : Component
     }
 
     // The guard is up while a swing or a ground shake threatens, from a reaction time after it was seen until a
-    // little after it passed, and whenever the bar is empty with the opponent near.
+    // little after it passed; a swing of the fighter's own already under way is carried through while it can take a blow.
     private bool Guard(float distance, float dt)
     {
         if (OpponentThreatens(distance))
@@ -159,23 +163,16 @@ public sealed partial class Bot : Component
             sinceThreat += dt;
         }
 
-        return (threatFor > 0f && threatFor >= reactionTime)
-            || (threatFor == 0f && sinceThreat <= guardLinger)
-            || (resting && distance <= threatRange);
-    }
+        var health = fighter!.dealDamage!.currentHealth;
+        if (health < lastHealth)
+        {
+            heaviestBlow = MathF.Max(heaviestBlow, lastHealth - health);
+        }
 
-    // Below the cost of a light swing the bar is left to refill, to resumeAt, before the next chain.
-    private void Rest()
-    {
-        var energy = fighter!.energy!;
-        if (energy.currentEnergy < Cost(0))
-        {
-            resting = true;
-        }
-        else if (energy.currentEnergy >= MathF.Min(resumeAt, energy.maxEnergy))
-        {
-            resting = false;
-        }
+        lastHealth = health;
+        var threat = (threatFor > 0f && threatFor >= reactionTime) || (threatFor == 0f && sinceThreat <= guardLinger);
+        var trades = !fighter.isDefending && Destination(fighter.animator!).tagHash == AttackTagHash && health > tradeMargin * heaviestBlow;
+        return threat && !trades;
     }
 
     private bool OpponentThreatens(float distance)
@@ -198,13 +195,14 @@ public sealed partial class Bot : Component
         return Destination(opponentAnimator).tagHash == AttackTagHash;
     }
 
-    private Vector2 Stick(float distance, bool guard)
+    private Vector2 Stick(float distance, bool guard, float dt)
     {
         if (distance > reach && !(guard && distance <= reach * 1.5f))
         {
-            return new Vector2(0f, 1f);
+            return Approach(distance, dt);
         }
 
+        StopApproach(distance);
         return distance < tooClose ? new Vector2(0f, -1f) : Vector2.Zero;
     }
 
@@ -213,7 +211,7 @@ public sealed partial class Bot : Component
     private BotIntent Attack()
     {
         var energy = fighter!.energy!;
-        if (resting || !energy.HasEnergy())
+        if (!energy.HasEnergy())
         {
             return BotIntent.Waiting;
         }
@@ -240,8 +238,7 @@ public sealed partial class Bot : Component
         }
 
         chainStep = 0;
-        var special = Cost(2);
-        if (energy.currentEnergy >= special + specialReserve)
+        if (energy.currentEnergy >= (specialAt * energy.maxEnergy) - 1e-4f)
         {
             Tap(GamepadButton.North, 0);
             return BotIntent.Special;
@@ -261,12 +258,12 @@ public sealed partial class Bot : Component
 
     private void Idle(BotIntent why)
     {
-        resting = false;
         LetGo();
         held = null;
         threatFor = 0f;
         sinceThreat = float.MaxValue;
         chainStep = 0;
+        StopApproach(float.PositiveInfinity);
         intent = why;
     }
 
@@ -304,10 +301,6 @@ public sealed partial class Bot : Component
 
         return opponentHealth != null && opponentAnimator != null;
     }
-
-    // What a swing of the type costs the fighter's hero, as the fighter charges it.
-    private static float Cost(int attackType) =>
-        Player.EnergyCosts[attackType] / (State.MainManager.Instance!.playerCharacterIndex + 1);
 
     private static AnimatorStateInfo Destination(Animator animator) =>
         animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);

@@ -2,6 +2,7 @@ using System.Numerics;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.Animation;
 using DharmaDuel.Engine.Input;
+using DharmaDuel.Engine.Physics;
 using DharmaDuel.Game.Fighters;
 using DharmaDuel.Game.Match;
 using DharmaDuel.Game.Names;
@@ -28,7 +29,7 @@ public class BotTests
     }
 
     [Fact]
-    public void In_reach_it_chains_light_and_heavy_swings_in_the_follow_up_span()
+    public void In_reach_it_chains_heavy_swings_in_the_follow_up_span()
     {
         using var arena = new PlayerWorld(0);
         var (bot, warnings) = Bot(arena, gap: 1.3f);
@@ -47,15 +48,15 @@ public class BotTests
             combos = Math.Max(combos, arena.Fighter.lightAttackCombo + arena.Fighter.heavyAttackCombo);
         }
 
-        Assert.Equal([0, 0, 1], types.Take(3));
+        Assert.Equal([1, 1, 1], types.Take(3));
         Assert.True(combos >= 2, $"the chain never climbed: {combos}");
     }
 
     [Theory]
     [InlineData(1f, 2)]
-    [InlineData(0.6f, 2)]
-    [InlineData(0.55f, 0)]
-    public void It_opens_with_a_special_when_the_bar_holds_its_cost_and_a_little_more(float energy, int firstType)
+    [InlineData(0.9f, 1)]
+    [InlineData(0.1f, 1)]
+    public void It_opens_with_a_special_from_a_full_bar_and_with_a_heavy_swing_otherwise(float energy, int firstType)
     {
         using var arena = new PlayerWorld(0);
         var (_, warnings) = Bot(arena, gap: 1.3f);
@@ -146,18 +147,107 @@ public class BotTests
     }
 
     [Fact]
-    public void A_bar_run_dry_is_left_to_refill_behind_the_guard_before_the_next_chain()
+    public void A_bar_run_dry_keeps_the_guard_down_with_no_threat_and_swings_again_once_the_refill_starts()
     {
         using var arena = new PlayerWorld(0);
         var (bot, warnings) = Bot(arena, gap: 1.3f);
         arena.Fighter.energy!.ReduceEnergy(1f);
-        arena.Run(6);
+        arena.Run(2);
 
         Assert.Equal(0, warnings());
-        Assert.Equal(BotIntent.Guarding, bot.intent);
+        Assert.Equal(BotIntent.Waiting, bot.intent);
+        Assert.False(arena.Fighter.isDefending);
 
-        Assert.True(arena.RunUntil(() => warnings() > 0, 8), "never swung again");
-        Assert.True(arena.Fighter.energy.currentEnergy >= bot.resumeAt - Player.EnergyCosts[2] - 1e-4f);
+        Assert.True(arena.RunUntil(() => warnings() > 0, Energy.RefillDelay + 1), "never swung again");
+        Assert.Equal(1, arena.Fighter.attackType);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(20f, false)]
+    [InlineData(60f, true)]
+    public void A_swing_under_way_is_carried_through_the_opponents_unless_its_blows_have_proved_too_heavy(float blowTaken, bool guards)
+    {
+        using var arena = new PlayerWorld(0);
+        var (bot, warnings) = Bot(arena, gap: 1.3f);
+        var health = arena.Hero.GetComponent<DamageInterface>()!;
+        arena.Frame();
+        if (blowTaken > 0f)
+        {
+            health.ApplyDamage((int)blowTaken);
+        }
+
+        Assert.True(arena.RunUntil(() => warnings() > 0 && Swinging(arena), 3), "no swing");
+        arena.Enemy!.GetComponent<NPC>()!.isAttacking = true;
+        arena.Run(0.2);
+
+        Assert.Equal(guards, arena.Fighter.isDefending);
+        Assert.Equal(guards ? BotIntent.Guarding : BotIntent.Attacking, bot.intent);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.2f)]
+    [InlineData(-1.2f)]
+    public void A_wall_between_the_fighters_is_walked_round_and_the_bot_reaches_striking_distance(float wallOffset)
+    {
+        using var arena = new PlayerWorld(0);
+        var (bot, _) = Bot(arena, gap: 6f);
+        var hero = arena.Hero.transform.position;
+        var wall = new GameObject("wall");
+        wall.transform.position = hero + new Vector3(3f, 2.5f, wallOffset);
+        wall.AddComponent<BoxCollider>().size = new Vector3(0.6f, 5f, 3f);
+        var wentRound = false;
+
+        var reached = arena.RunUntil(() =>
+        {
+            wentRound |= bot.detour != 0;
+            return Gap(arena) <= bot.reach + 0.05f;
+        }, 20);
+
+        Assert.True(reached, $"stuck {Gap(arena):F2} away at {arena.Hero.transform.position}");
+        Assert.True(wentRound, "reached the opponent without walking round the wall");
+        Assert.True(MathF.Abs(arena.Hero.transform.position.Z - hero.Z) > 0.5f || MathF.Abs(arena.Enemy!.transform.position.Z - hero.Z) > 0.5f);
+    }
+
+    [Fact]
+    public void An_open_approach_walks_straight_in()
+    {
+        using var arena = new PlayerWorld(0);
+        var (bot, _) = Bot(arena, gap: 6f);
+        var sawDetour = false;
+        Assert.True(arena.RunUntil(() =>
+        {
+            sawDetour |= bot.detour != 0;
+            return Gap(arena) <= bot.reach + 0.05f;
+        }, 5));
+        Assert.False(sawDetour);
+    }
+
+    [Fact]
+    public void When_the_opponent_lowers_its_guard_after_its_swing_the_bot_strikes_at_once()
+    {
+        using var arena = new PlayerWorld(0);
+        var (bot, warnings) = Bot(arena, gap: 1.3f);
+        var opponent = arena.Enemy!.GetComponent<NPC>()!;
+        var guard = arena.Enemy.GetComponent<DamageInterface>()!;
+
+        // The opponent swings, then holds its guard up: the bot blocks the swing and keeps its blows back.
+        opponent.isAttacking = true;
+        guard.isDefending = true;
+        arena.Run(0.5);
+        Assert.Equal(BotIntent.Guarding, bot.intent);
+        opponent.isAttacking = false;
+        Assert.True(arena.RunUntil(() => bot.intent == BotIntent.Waiting, 3), "the guard stayed up after the swing");
+        arena.Run(0.5);
+        Assert.Equal(BotIntent.Waiting, bot.intent);
+        Assert.Equal(0, warnings());
+
+        guard.isDefending = false;
+        var frames = 0;
+        Assert.True(arena.RunUntil(() => ++frames > 0 && warnings() > 0, 1), "no blow after the guard came down");
+        Assert.True(frames <= 6, $"struck {frames} frames after the guard came down");
+        Assert.Equal(BotIntent.Attacking, bot.intent);
     }
 
     private static (Bot bot, Func<int> warnings) Bot(PlayerWorld arena, float gap)
@@ -168,6 +258,13 @@ public class BotTests
         var count = 0;
         arena.Fighter.attackWarning!.warningMessage += () => count++;
         return (bot, () => count);
+    }
+
+    private static bool Swinging(PlayerWorld arena)
+    {
+        var animator = arena.Animator;
+        var state = animator.IsInTransition(0) ? animator.GetNextAnimatorStateInfo(0) : animator.GetCurrentAnimatorStateInfo(0);
+        return state.IsTag(StateTags.Attack);
     }
 
     private static float Gap(PlayerWorld arena) => Vector3.Distance(arena.Hero.transform.position, arena.Enemy!.transform.position);

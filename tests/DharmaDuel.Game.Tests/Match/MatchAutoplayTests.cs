@@ -11,7 +11,8 @@ public sealed class MatchAutoplayTests
         using var w = new MatchWorld(level: 1, tutorial: true, before: _ => Autoplay.Install(World.Running));
         w.Run(20);
         Assert.True(w.Parts.tutorial.tutorialId >= 6, $"tutorial at step {w.Parts.tutorial.tutorialId}");
-        Assert.Equal(1f, Time.timeScale);
+        // Not held by a tutorial screen; a slow-motion finish may be playing already.
+        Assert.NotEqual(0f, Time.timeScale);
         w.Run(400);
         Assert.True(w.Match.matchBooked);
     }
