@@ -98,6 +98,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Configure(skinnedEffect);
 
         DrawOpaque(system);
+        GlFlush.Now();
         DrawSky(system);
         DrawShadows(system);
         DrawBlended();
