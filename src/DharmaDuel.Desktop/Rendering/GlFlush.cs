@@ -5,6 +5,7 @@ namespace DharmaDuel.Desktop.Rendering;
 /// MonoGame does not offer). On a software renderer the frame is drawn only when the driver is told to:
 /// flushed once the opaque world is submitted, its pixels are filled on the driver's worker threads while
 /// this thread goes on with the shadows, particles and interface, instead of all of it after Present.
+/// (Drawing into a multisampled target it cost more than it gained, so the renderer flushes only the back buffer.)
 /// </summary>
 internal static unsafe class GlFlush
 {
