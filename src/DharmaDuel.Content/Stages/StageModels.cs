@@ -34,7 +34,7 @@ public static partial class StageModels
         ArgumentNullException.ThrowIfNull(design);
         var root = GameObject.CreateTemplate($"Stage {design.Stage}: {design.Name}");
         Part(root, FloorName, Floor(design), new Material($"{design.Name} floor") { smoothness = 0.15f, perPixelLighting = false });
-        Part(root, StructureName, Structure(design), new Material($"{design.Name} stone") { smoothness = 0.2f });
+        Part(root, StructureName, Structure(design), new Material($"{design.Name} stone") { smoothness = 0.2f, perPixelLighting = false });
         Part(root, LandName, Land(design), new Material($"{design.Name} land") { smoothness = 0.05f, perPixelLighting = false });
         return root;
     }

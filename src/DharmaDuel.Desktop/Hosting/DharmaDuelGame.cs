@@ -161,9 +161,16 @@ internal sealed partial class DharmaDuelGame : XnaGame
     private void DrawFrame()
     {
         // A frame with no scene view (the menus) needs no multisampled target, nor its copy.
-        var target = scene is not null && SceneRenderer.HasView(world) ? SceneTarget() : null;
+        var hasView = scene is not null && SceneRenderer.HasView(world);
+        var target = hasView ? SceneTarget() : null;
         GraphicsDevice.SetRenderTarget(target);
-        GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Backdrop, 1f, 0);
+
+        // The scene clears what it draws into to its own fog colour; a second clear of every pixel first would be wasted.
+        if (!hasView)
+        {
+            GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Backdrop, 1f, 0);
+        }
+
         scene?.Draw(GraphicsDevice, world);
         if (target is not null)
         {

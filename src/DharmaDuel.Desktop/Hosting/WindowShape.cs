@@ -134,6 +134,22 @@ internal static partial class WindowShape
         return NativeLibrary.TryLoad(file, assembly, paths, out nint handle) ? handle : 0;
     }
 
+    /// <summary>The address of an OpenGL function of the window's current context, from the window library; 0 when it has none.</summary>
+    public static nint GlFunction(string name)
+    {
+        try
+        {
+            return GetGlProcAddress(name);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    [LibraryImport(Sdl, EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetGlProcAddress(string name);
+
     [LibraryImport(Sdl, EntryPoint = "SDL_GetDisplayUsableBounds")]
     private static partial int GetDisplayUsableBounds(int display, out Rect rect);
 

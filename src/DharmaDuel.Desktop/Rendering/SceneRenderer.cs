@@ -98,6 +98,13 @@ internal sealed partial class SceneRenderer : IDisposable
         Configure(skinnedEffect);
 
         DrawOpaque(system);
+
+        // Into the back buffer only: into a multisampled target the early flush made the frame slower, not faster.
+        if (device.RenderTargetCount == 0)
+        {
+            GlFlush.Now();
+        }
+
         DrawSky(system);
         DrawShadows(system);
         DrawBlended();
