@@ -8,7 +8,9 @@ namespace DharmaDuel.Desktop;
 /// <summary>
 /// Multisampling. The window's back buffer never has it: a sample count asked of the window cannot be changed
 /// later, and a refused one would need a second window. The scene is drawn into a target of its own with the
-/// chosen count instead, resolved and copied to the back buffer, and the interface drawn over it. Without
+/// chosen count instead, resolved into the back buffer, and the interface drawn over it. Where the driver gives
+/// the functions, the target's framebuffer is resolved straight into the back buffer in one blit (see
+/// <see cref="GlResolve"/>); otherwise MonoGame resolves the target and a sprite copies it. Without
 /// multisampling the scene is drawn straight into the back buffer, sparing the copy.
 /// </summary>
 internal sealed partial class DharmaDuelGame
@@ -17,6 +19,9 @@ internal sealed partial class DharmaDuelGame
     private int grantedSamples;
     private bool refusalLogged;
     private RenderTarget2D? sceneTarget;
+
+    // The multisampled target's OpenGL framebuffer, learnt when the target is made; 0 resolves through MonoGame.
+    private uint sceneFramebuffer;
     private SpriteBatch? copier;
 
     /// <summary>Chooses the sample count now that the device names its renderer, logs why, and makes the target.</summary>
@@ -48,7 +53,22 @@ internal sealed partial class DharmaDuelGame
 
         sceneTarget?.Dispose();
         sceneTarget = CreateSceneTarget(pp.BackBufferWidth, pp.BackBufferHeight);
+        sceneFramebuffer = sceneTarget is null ? 0 : LearnFramebuffer(sceneTarget);
         return sceneTarget;
+    }
+
+    /// <summary>The framebuffer MonoGame binds for <paramref name="target"/>; 0 when it cannot be known.</summary>
+    private uint LearnFramebuffer(RenderTarget2D target)
+    {
+        if (!GlResolve.Available)
+        {
+            return 0;
+        }
+
+        GraphicsDevice.SetRenderTarget(target);
+        var name = GlResolve.BoundDrawFramebuffer();
+        GraphicsDevice.SetRenderTarget(null);
+        return name;
     }
 
     /// <summary>A multisampled target with the wanted count, or the most below it the driver gives; null when it gives none.</summary>
@@ -106,6 +126,7 @@ internal sealed partial class DharmaDuelGame
 
     private void DisposeSceneTarget()
     {
+        sceneFramebuffer = 0;
         sceneTarget?.Dispose();
         sceneTarget = null;
         copier?.Dispose();

@@ -163,7 +163,14 @@ internal sealed partial class DharmaDuelGame : XnaGame
         // A frame with no scene view (the menus) needs no multisampled target, nor its copy.
         var hasView = scene is not null && SceneRenderer.HasView(world);
         var target = hasView ? SceneTarget() : null;
-        GraphicsDevice.SetRenderTarget(target);
+
+        // Resolved by one blit, the target's framebuffer is bound past MonoGame, which keeps the back buffer set.
+        var direct = target is not null && sceneFramebuffer != 0;
+        GraphicsDevice.SetRenderTarget(direct ? null : target);
+        if (direct)
+        {
+            GlResolve.Bind(sceneFramebuffer);
+        }
 
         // The scene clears what it draws into to its own fog colour; a second clear of every pixel first would be wasted.
         if (!hasView)
@@ -171,13 +178,22 @@ internal sealed partial class DharmaDuelGame : XnaGame
             GraphicsDevice.Clear(ClearOptions.Target | ClearOptions.DepthBuffer | ClearOptions.Stencil, Backdrop, 1f, 0);
         }
 
-        scene?.Draw(GraphicsDevice, world);
-        if (target is not null)
+        if (scene is not null)
+        {
+            scene.IntoMultisampledTarget = target is not null;
+            scene.Draw(GraphicsDevice, world);
+        }
+
+        var pp = GraphicsDevice.PresentationParameters;
+        if (direct)
+        {
+            GlResolve.ToBackBuffer(sceneFramebuffer, pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        else if (target is not null)
         {
             CopyToBackBuffer(target);
         }
 
-        var pp = GraphicsDevice.PresentationParameters;
         ui?.Draw(world, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 }

@@ -67,6 +67,12 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Set by the host while it has a multisampled framebuffer of its own bound past the device (the device then
+    /// names no render target though the scene is not drawn into the back buffer).
+    /// </summary>
+    public bool IntoMultisampledTarget { get; set; }
+
     /// <summary>True when <paramref name="world"/> has a live camera rig, so <see cref="Draw"/> draws something.</summary>
     public static bool HasView(World world) => RenderSystem.For(world).liveCamera is not null;
 
@@ -100,7 +106,7 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawOpaque(system);
 
         // Into the back buffer only: into a multisampled target the early flush made the frame slower, not faster.
-        if (device.RenderTargetCount == 0)
+        if (device.RenderTargetCount == 0 && !IntoMultisampledTarget)
         {
             GlFlush.Now();
         }

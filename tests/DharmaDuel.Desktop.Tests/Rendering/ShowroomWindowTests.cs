@@ -10,15 +10,21 @@ public sealed class ShowroomWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [WindowFact]
-    public void The_showroom_draws_sky_floor_and_the_red_box_on_the_left_where_the_engine_put_it()
+    // With samples the scene is drawn into a target of its own and resolved into the back buffer: the picture
+    // must arrive whole and the right way up, under the interface, as it does drawn straight into the back buffer.
+    [WindowTheory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_showroom_draws_sky_floor_and_the_red_box_on_the_left_where_the_engine_put_it(int samples)
     {
         var shot = Path.Combine(folder, "showroom.png");
 
-        var run = GameProcess.Run("--scene", "showroom", "--frames", "40", "--msaa-samples", "0", "--seed", "5",
+        var run = GameProcess.Run("--scene", "showroom", "--frames", "40", "--msaa-samples", $"{samples}", "--seed", "5",
             "--data-dir", Path.Combine(folder, "data"), "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, run.Output);
+        var graphics = run.Lines.Single(l => l.StartsWith("graphics: ", StringComparison.Ordinal));
+        Assert.EndsWith(samples > 0 ? $"multisampling {samples} samples" : "multisampling off", graphics, StringComparison.Ordinal);
         var image = PngCheck.Read(File.ReadAllBytes(shot));
         Assert.True(PngCheck.DifferingShare(image) > 0.5, "the screenshot is (nearly) blank");
 

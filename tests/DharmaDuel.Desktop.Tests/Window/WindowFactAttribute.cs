@@ -30,3 +30,16 @@ public sealed class VirtualScreenTheoryAttribute : TheoryAttribute
         }
     }
 }
+
+/// <summary>A table of tests that open the game's window; skipped, with the reason, when the machine has no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Skip = "no display (DISPLAY is unset): run under xvfb-run to open the game window";
+        }
+    }
+}
