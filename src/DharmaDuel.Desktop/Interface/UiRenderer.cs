@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using DharmaDuel.Desktop.Rendering;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
+using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineColor = DharmaDuel.Engine.Color;
@@ -110,18 +111,25 @@ internal sealed partial class UiRenderer : IDisposable
         var color = RenderMath.Premultiplied(label.drawColor);
 
         // Light text gets a dark rim a pixel or two wide, so it reads on a bright sky or through rain and embers.
+        // The font rasterises each glyph with its rim around it once; the same glyphs in the rim's colour a little
+        // lower give the deeper drop below. A label is two passes, not six.
         var tint = label.drawColor;
         if ((0.3f * tint.r) + (0.59f * tint.g) + (0.11f * tint.b) > 0.45f)
         {
             var rim = RenderMath.Premultiplied(new DharmaDuel.Engine.Color(0.02f, 0.01f, 0.04f, tint.a * 0.7f));
-            var width = Math.Max(1f, MathF.Round(pixelSize / 28f));
+            var width = (int)Math.Max(1f, MathF.Round(pixelSize / 28f));
+            var drop = MathF.Round(0.6f * width);
             foreach (var line in laid.Lines)
             {
-                foreach (var (dx, dy) in RimOffsets)
-                {
-                    font.DrawText(batch, line.Text, new Vector2(line.X + (dx * width), line.Y + (dy * width)), rim);
-                }
+                font.DrawText(batch, line.Text, new Vector2(line.X - width, line.Y - width + drop), rim, effect: FontSystemEffect.Stroked, effectAmount: width);
             }
+
+            foreach (var line in laid.Lines)
+            {
+                font.DrawText(batch, line.Text, new Vector2(line.X - width, line.Y - width), color, effect: FontSystemEffect.Stroked, effectAmount: width);
+            }
+
+            return;
         }
 
         foreach (var line in laid.Lines)
@@ -129,9 +137,6 @@ internal sealed partial class UiRenderer : IDisposable
             font.DrawText(batch, line.Text, new Vector2(line.X, line.Y), color);
         }
     }
-
-    // Where the rim's copies of a light label go, in rim widths: the four diagonals and a deeper drop below.
-    private static readonly (float X, float Y)[] RimOffsets = [(-1f, -1f), (1f, -1f), (-1f, 1f), (1f, 1f), (0f, 1.6f)];
 
     /// <summary>Uploads a picture once (and again when its pixels change), premultiplying its alpha.</summary>
     private Texture2D Upload(Texture picture)
