@@ -71,14 +71,7 @@ public static partial class FightScene
 
     private static EndPanel BuildEndPanel(Gameplay match, GameOver gameOver, SoundLibrary sounds)
     {
-        var canvas = UiBuilder.Canvas("EndCanvas", EndOrder);
-        canvas.blocksLowerCanvases = true;
-        var root = canvas.transform;
-        var screen = UiBuilder.Child("GameOverScreen", root).Stretch();
-        screen.WithFill(new Color(0.01f, 0.008f, 0.02f, 0.55f));
-        var panel = UiBuilder.Child("Panel", screen.transform).Anchor(Middle, new Vector2(0f, -20f), new Vector2(1080f, 800f));
-        panel.WithPanel();
-        var inside = panel.transform;
+        var (canvas, inside) = Modal("EndCanvas", EndOrder, "GameOverScreen", 0.55f, new Vector2(0f, -20f), new Vector2(1080f, 800f));
 
         gameOver.winMessage = UiBuilder.Child("WinMessage", inside).Anchor(Top, new Vector2(0f, 40f), new Vector2(900f, 120f))
             .WithText(Gameplay.WinMessage, 104f, UiSkin.TitleGold, TextAnchor.MiddleCenter, FontFace.Title);
@@ -134,6 +127,19 @@ public static partial class FightScene
         return new EndPanel(canvas.gameObject, next, retry, heroes, home, card, close, name);
     }
 
+    // A panel in the middle of a canvas of its own, over the fight dimmed by a full-screen fill; while the canvas is
+    // up it keeps every canvas under it from being pressed. Returns the canvas and the panel to build inside.
+    private static (Canvas canvas, Transform inside) Modal(string canvasName, int order, string screenName, float dim, Vector2 offset, Vector2 size)
+    {
+        var canvas = UiBuilder.Canvas(canvasName, order);
+        canvas.blocksLowerCanvases = true;
+        var screen = UiBuilder.Child(screenName, canvas.transform).Stretch();
+        screen.WithFill(new Color(0.01f, 0.008f, 0.02f, dim));
+        var panel = UiBuilder.Child("Panel", screen.transform).Anchor(Middle, offset, size);
+        panel.WithPanel();
+        return (canvas, panel.transform);
+    }
+
     private static Text Reward(Transform panel, string what, float x)
     {
         UiBuilder.Child(what + "Caption", panel).Anchor(Top, new Vector2(x, 470f), new Vector2(360f, 50f))
@@ -176,14 +182,7 @@ public static partial class FightScene
 
     private static (GameObject card, Button close, Text name) UnlockCard(GameOver gameOver)
     {
-        var canvas = UiBuilder.Canvas("UnlockCanvas", UnlockOrder);
-        canvas.blocksLowerCanvases = true;
-        var root = canvas.transform;
-        var card = UiBuilder.Child("UnlockCard", root).Stretch();
-        card.WithFill(new Color(0.01f, 0.008f, 0.02f, 0.5f));
-        var panel = UiBuilder.Child("Panel", card.transform).Anchor(Middle, Vector2.Zero, new Vector2(720f, 820f));
-        panel.WithPanel();
-        var inside = panel.transform;
+        var (canvas, inside) = Modal("UnlockCanvas", UnlockOrder, "UnlockCard", 0.5f, Vector2.Zero, new Vector2(720f, 820f));
         UiBuilder.Child("Title", inside).Anchor(Top, new Vector2(0f, 36f), new Vector2(660f, 70f))
             .WithText(UnlockTitle, 52f, UiSkin.TitleGold, TextAnchor.MiddleCenter, FontFace.Title);
         var portrait = UiBuilder.Child("Portrait", inside).Anchor(Top, new Vector2(0f, 130f), new Vector2(420f, 420f)).WithFill(Color.white);
@@ -224,14 +223,7 @@ public static partial class FightScene
 
     private static PausePanel BuildPausePanel(Gameplay match)
     {
-        var canvas = UiBuilder.Canvas("PauseCanvas", PauseOrder);
-        canvas.blocksLowerCanvases = true;
-        var root = canvas.transform;
-        var screen = UiBuilder.Child("PauseMenu", root).Stretch();
-        screen.WithFill(new Color(0.01f, 0.008f, 0.02f, 0.6f));
-        var panel = UiBuilder.Child("Panel", screen.transform).Anchor(Middle, Vector2.Zero, new Vector2(640f, 640f));
-        panel.WithPanel();
-        var inside = panel.transform;
+        var (canvas, inside) = Modal("PauseCanvas", PauseOrder, "PauseMenu", 0.6f, Vector2.Zero, new Vector2(640f, 640f));
         UiBuilder.Child("Title", inside).Anchor(Top, new Vector2(0f, 40f), new Vector2(560f, 110f))
             .WithText("Paused", 96f, UiSkin.TitleGold, TextAnchor.MiddleCenter, FontFace.Title);
         var resume = UiBuilder.MenuButton(inside, "Resume", "Resume", Top, new Vector2(0f, 200f), new Vector2(440f, 100f));

@@ -171,22 +171,7 @@ public sealed partial class NPC
             return;
         }
 
-        if (comboAttackWindow)
-        {
-            if (attackType == 1)
-            {
-                heavyAttackCombo++;
-            }
-            else if (attackType == 0)
-            {
-                lightAttackCombo++;
-            }
-        }
-        else
-        {
-            heavyAttackCombo = 0;
-            lightAttackCombo = 0;
-        }
+        ComboCount.Press(attackType, comboAttackWindow, ref lightAttackCombo, ref heavyAttackCombo);
 
         isAttacking = true;
         animator!.SetInteger(attackTypeHash, attackType);

@@ -130,22 +130,7 @@ public sealed partial class Player
     private int DealAttack()
     {
         attackWarning?.CallWarningMessage();
-        if (comboAttackWindow)
-        {
-            if (attackType == 1)
-            {
-                heavyAttackCombo++;
-            }
-            else if (attackType == 0)
-            {
-                lightAttackCombo++;
-            }
-        }
-        else
-        {
-            lightAttackCombo = 0;
-            heavyAttackCombo = 0;
-        }
+        ComboCount.Press(attackType, comboAttackWindow, ref lightAttackCombo, ref heavyAttackCombo);
 
         isAttacking = true;
         animator!.SetInteger(attackTypeHash, attackType);
