@@ -9,21 +9,37 @@ namespace DharmaDuel.Desktop.Audio;
 /// <summary>
 /// Plays the engine's voices through MonoGame. A clip held in memory becomes one cached
 /// <see cref="SoundEffect"/> and each voice an instance of it; streamed clips (music), and voices that start
-/// part-way into a clip, are made ahead on a worker thread and fed buffer by buffer through a
-/// <see cref="DynamicSoundEffectInstance"/> (see <see cref="StreamFeed"/>).
+/// part-way into a clip, are made ahead on a worker thread and fed buffer by buffer into an OpenAL source of
+/// their own with a fixed ring of buffers (see <see cref="StreamFeed"/> and <see cref="OpenAlQueuedSource"/>),
+/// so playing them allocates nothing frame after frame.
 /// Past the device's limit of voices playing at once the new sound is simply not heard: the game goes on,
-/// and the first time it happens the log says so.
+/// and the first time it happens the log says so. A streamed sound the device cannot play goes unheard the
+/// same way, and the log says why, once.
 /// </summary>
 internal sealed partial class MonoGameAudioBackend : IAudioBackend
 {
     /// <summary>Logged once per run when a sound finds no free voice.</summary>
     public const string VoiceLimitLine = "too many sounds at once: new sounds go unheard until a voice is free";
 
+    /// <summary>The start of the line logged once per run when the device cannot stream a sound; the reason follows.</summary>
+    public const string StreamFailedLine = "music and long sounds go unheard: the sound device cannot stream them";
+
     private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> streamed = [];
+    private readonly Func<AudioClip, IQueuedSource> openSource;
     private bool reportedLimit;
+    private bool reportedStream;
     private bool disposed;
+
+    /// <summary>A back-end whose streamed voices play through OpenAL sources borrowed from MonoGame.</summary>
+    public MonoGameAudioBackend()
+        : this(clip => OpenAlQueuedSource.Open(clip.channels, clip.frequency, StreamFeed.RingBuffers))
+    {
+    }
+
+    /// <summary>A back-end whose streamed voices play through the sources <paramref name="openSource"/> makes.</summary>
+    internal MonoGameAudioBackend(Func<AudioClip, IQueuedSource> openSource) => this.openSource = openSource;
 
     /// <summary>Voices started and still held.</summary>
     public int ActiveVoices => voices.Count;
@@ -34,42 +50,66 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
     /// <summary>In-memory clips converted so far.</summary>
     public int CachedClips => effects.Count;
 
+    /// <summary>Buffers handed to the device so far by the streamed voices still playing.</summary>
+    public long StreamedBuffers
+    {
+        get
+        {
+            long total = 0;
+            foreach (var voice in streamed)
+            {
+                total += voices[voice].stream!.Queued;
+            }
+
+            return total;
+        }
+    }
+
     public bool Start(int voice, AudioClip clip, double offsetSeconds, in AudioVoiceState state)
     {
         Stop(voice);
         SoundEffectInstance? instance = null;
-        StreamFeed? feed = null;
+        IQueuedSource? source = null;
         try
         {
             // A part-way start is streamed from the offset: a cached effect can only start at its beginning.
             if (clip.isStreamed || offsetSeconds >= 0.001)
             {
-                var stream = feed = new StreamFeed(clip, offsetSeconds, state.loop);
-                instance = stream.Instance;
-                Apply(instance, state);
-                stream.Prime();
-                instance.Play();
-                voices[voice] = new Voice(instance, stream);
+                source = openSource(clip);
+                var feed = new StreamFeed(clip, offsetSeconds, state.loop, source);
+                source = null;
+                voices[voice] = new Voice(null, feed);
                 streamed.Add(voice);
+                Apply(voice, state);
+                feed.Start();
                 return true;
             }
 
             instance = EffectOf(clip).CreateInstance();
             instance.IsLooped = state.loop;
-            Apply(instance, state);
-            instance.Play();
             voices[voice] = new Voice(instance, null);
+            Apply(voice, state);
+            instance.Play();
             return true;
         }
         catch (InstancePlayLimitException)
         {
-            instance?.Dispose();
-            feed?.Dispose();
-            RefusedVoices++;
+            Forget(voice, instance, source);
             if (!reportedLimit)
             {
                 reportedLimit = true;
                 Debug.LogWarning(VoiceLimitLine);
+            }
+
+            return false;
+        }
+        catch (StreamUnavailableException e)
+        {
+            Forget(voice, instance, source);
+            if (!reportedStream)
+            {
+                reportedStream = true;
+                Debug.LogWarning($"{StreamFailedLine} ({e.Message})");
             }
 
             return false;
@@ -83,12 +123,12 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
             return;
         }
 
-        Apply(v.instance, state);
+        Apply(voice, state);
         if (v.stream is not null)
         {
             v.stream.Loop = state.loop;
         }
-        else if (v.instance.IsLooped != state.loop)
+        else if (v.instance!.IsLooped != state.loop)
         {
             v.instance.IsLooped = state.loop;
         }
@@ -98,7 +138,14 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
     {
         if (voices.TryGetValue(voice, out var v))
         {
-            v.instance.Pause();
+            if (v.stream is not null)
+            {
+                v.stream.Pause();
+            }
+            else
+            {
+                v.instance!.Pause();
+            }
         }
     }
 
@@ -106,7 +153,14 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
     {
         if (voices.TryGetValue(voice, out var v))
         {
-            v.instance.Resume();
+            if (v.stream is not null)
+            {
+                v.stream.Resume();
+            }
+            else
+            {
+                v.instance!.Resume();
+            }
         }
     }
 
@@ -118,11 +172,12 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
         }
 
         // When the window closes MonoGame tears its voices down before the back-end is disposed.
-        if (!v.instance.IsDisposed)
+        if (v.instance is { IsDisposed: false })
         {
             v.instance.Stop();
             v.instance.Dispose();
         }
+
         if (v.stream is not null)
         {
             streamed.Remove(voice);
@@ -161,11 +216,35 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
         effects.Clear();
     }
 
-    private static void Apply(SoundEffectInstance instance, in AudioVoiceState state)
+    private void Apply(int voice, in AudioVoiceState state)
     {
         state.Mix(out var gain, out var pan);
-        instance.Volume = Math.Clamp(gain, 0f, 1f);
-        instance.Pan = Math.Clamp(pan, -1f, 1f);
+        gain = Math.Clamp(gain, 0f, 1f);
+        pan = Math.Clamp(pan, -1f, 1f);
+        var v = voices[voice];
+        if (v.stream is not null)
+        {
+            v.stream.Mix(gain, pan);
+        }
+        else
+        {
+            v.instance!.Volume = gain;
+            v.instance.Pan = pan;
+        }
+    }
+
+    /// <summary>Lets go of a voice that could not start, and counts it refused.</summary>
+    private void Forget(int voice, SoundEffectInstance? instance, IQueuedSource? source)
+    {
+        RefusedVoices++;
+        if (voices.Remove(voice, out var v))
+        {
+            streamed.Remove(voice);
+            v.stream?.Dispose();
+        }
+
+        instance?.Dispose();
+        source?.Dispose();
     }
 
     /// <summary>The clip's sound effect, made on first use and kept for the run.</summary>
@@ -181,5 +260,5 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
         return effect;
     }
 
-    private readonly record struct Voice(SoundEffectInstance instance, StreamFeed? stream);
+    private readonly record struct Voice(SoundEffectInstance? instance, StreamFeed? stream);
 }
