@@ -73,6 +73,18 @@ internal static class AudioChild
                 Thread.Sleep(700);
                 RunFor(world, 1.5);
                 break;
+            case "steady":
+                // Once the music has started and its buffers go round, the frames allocate nothing.
+                Play(SoundLibrary.Shared.menuMusic, Vector3.Zero, loop: true);
+                RunFor(world, 1.0);
+                var streams = (MonoGameAudioBackend)backend;
+                var buffersBefore = streams.StreamedBuffers;
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                RunFor(world, 3.0);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+                Console.WriteLine($"buffers {streams.StreamedBuffers - buffersBefore}");
+                Console.WriteLine($"bytes {bytes}");
+                break;
             case "silence":
                 RunFor(world, 1.0);
                 break;
@@ -82,6 +94,12 @@ internal static class AudioChild
                 world.Frame(1.0 / 60);
                 Console.WriteLine($"playing {sources.Count(s => s.isPlaying)}");
                 Console.WriteLine($"heard {sources.Count(s => s.voice != 0)}");
+
+                // Streamed voices take their sources from the same pool, so with none free the music is refused too.
+                var music = Play(SoundLibrary.Shared.menuMusic, Vector3.Zero, loop: true);
+                world.Frame(1.0 / 60);
+                Console.WriteLine($"music heard {music.voice != 0}");
+                music.Stop();
                 RunFor(world, clip.length + 0.1);
                 Console.WriteLine($"still playing {sources.Count(s => s.isPlaying)}");
                 Play(clip, Vector3.Zero, loop: false);
@@ -110,14 +128,14 @@ internal static class AudioChild
         return source;
     }
 
-    /// <summary>Runs frames at about 60 per second of real time, as the window would.</summary>
+    /// <summary>Runs frames at about 60 per second of real time, as the window would (and allocates nothing itself).</summary>
     private static void RunFor(World world, double seconds)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         var last = 0.0;
-        while (clock.Elapsed.TotalSeconds < seconds)
+        while (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds < seconds)
         {
-            var now = clock.Elapsed.TotalSeconds;
+            var now = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
             world.Frame(now - last);
             last = now;
             Thread.Sleep(15);

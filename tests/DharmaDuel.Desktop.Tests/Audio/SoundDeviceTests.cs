@@ -37,6 +37,18 @@ public sealed class SoundDeviceTests : IDisposable
     }
 
     [Fact]
+    public void Music_playing_on_allocates_nothing_per_buffer_once_started()
+    {
+        var output = RunChild("steady", new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" });
+        Assert.Contains("done", output);
+        Assert.DoesNotContain("log: ", output);
+
+        // Three seconds at about 93 ms a buffer.
+        Assert.InRange(long.Parse(Line(output, "buffers ").Split(' ')[1]), 20, 60);
+        Assert.Equal("bytes 0", Line(output, "bytes "));
+    }
+
+    [Fact]
     public void A_scene_without_sounds_captures_silence()
     {
         var (output, capture) = RunWithWaveDevice("silence");
@@ -55,6 +67,7 @@ public sealed class SoundDeviceTests : IDisposable
         var heard = int.Parse(Line(output, "heard ").Split(' ')[1]);
         Assert.InRange(heard, 16, 399);
         Assert.Single(output.Split('\n'), l => l.Trim() == $"log: {MonoGameAudioBackend.VoiceLimitLine}");
+        Assert.Contains("music heard False", output);
 
         // Refused sounds still last their clip's length; once the voices are free a new sound is heard.
         Assert.Contains("still playing 0", output);
