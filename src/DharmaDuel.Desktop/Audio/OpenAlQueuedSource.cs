@@ -18,6 +18,8 @@ internal sealed class OpenAlQueuedSource : IQueuedSource
     private readonly int format;
     private readonly int frequency;
     private readonly bool stereo;
+    private float mixedGain = float.NaN;
+    private float mixedPan = float.NaN;
     private bool disposed;
 
     private OpenAlQueuedSource(object pool, int source, int[] buffers, int channels, int frequency)
@@ -103,6 +105,14 @@ internal sealed class OpenAlQueuedSource : IQueuedSource
 
     public void Mix(float gain, float pan)
     {
+        // Most frames change neither; each call to the device takes its lock.
+        if (gain == mixedGain && pan == mixedPan)
+        {
+            return;
+        }
+
+        mixedGain = gain;
+        mixedPan = pan;
         OpenAl.SetSource(source, OpenAl.Gain, gain * SoundEffect.MasterVolume);
 
         // Placed as MonoGame places its own sound instances, so a streamed voice pans like one held in memory.
