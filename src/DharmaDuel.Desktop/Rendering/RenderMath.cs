@@ -46,6 +46,9 @@ internal static class RenderMath
     /// <summary>An engine vector as a MonoGame vector (same axes: world coordinates are not converted).</summary>
     public static Vector3 ToXna(NVector3 v) => new(v.X, v.Y, v.Z);
 
+    /// <summary>A MonoGame vector as an engine vector.</summary>
+    public static NVector3 ToNumerics(Vector3 v) => new(v.X, v.Y, v.Z);
+
     /// <summary>The colour's red, green and blue.</summary>
     public static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 

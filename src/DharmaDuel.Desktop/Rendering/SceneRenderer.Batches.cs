@@ -145,18 +145,24 @@ internal sealed partial class SceneRenderer
             var lead = batch.Members[0];
             var count = Math.Min(merged.Bindposes.Length, SkinnedMeshRenderer.MaxBones);
             var bones = batch.Skin.BonesFor(count);
+            var posing = batch.PoseBonesFor(count);
             var filled = lead.ComputeSkinMatrices(skinScratch);
+            var own = lead.transform.localToWorldMatrix;
             for (var i = 0; i < count; i++)
             {
-                bones[i] = i < filled ? RenderMath.ToXna(skinScratch[i]) : RenderMath.ToXna(lead.transform.localToWorldMatrix);
+                posing[i] = i < filled ? skinScratch[i] : own;
+                bones[i] = RenderMath.ToXna(posing[i]);
             }
 
             batch.LastRoot = lead.rootBone;
+
+            // Posed here and drawn as a static mesh: the card's skinning would cost the frame more (see SkinPose).
+            batch.Pose();
             for (var m = 0; m < merged.Ranges.Length; m++)
             {
                 if (merged.Ranges[m].PrimitiveCount > 0)
                 {
-                    DrawPart(merged.Materials[m] ?? defaultMaterial, batch.Vertices, batch.Indices!, merged.Ranges[m], batch.Palette, null, Matrix.Identity, batch.Skin, merged.Influences);
+                    DrawPart(merged.Materials[m] ?? defaultMaterial, batch.Posed!, batch.Indices!, merged.Ranges[m], null, null, Matrix.Identity, null);
                 }
             }
         }

@@ -39,6 +39,9 @@ internal sealed partial class SceneRenderer
         // Near things first: the fighters hide some of the floor, whose pixels behind them are then never shaded.
         GatherBatches(system);
         DrawBatches();
+
+        // The fighters go to the rasteriser while the stage is submitted.
+        FlushIntoBackBuffer();
         foreach (var r in loners)
         {
             if (r.sharedMesh is not { } mesh)

@@ -104,13 +104,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Configure(skinnedEffect);
 
         DrawOpaque(system);
-
-        // Into the back buffer only: into a multisampled target the early flush made the frame slower, not faster.
-        if (device.RenderTargetCount == 0 && !IntoMultisampledTarget)
-        {
-            GlFlush.Now();
-        }
-
+        FlushIntoBackBuffer();
         DrawSky(system);
         DrawShadows(system);
         DrawBlended();
@@ -126,6 +120,18 @@ internal sealed partial class SceneRenderer : IDisposable
         if (frame % 120 == 0)
         {
             Sweep();
+        }
+    }
+
+    /// <summary>
+    /// Hands what is submitted so far to the rasteriser, so a software renderer shades it while the rest is
+    /// submitted. Into the back buffer only: into a multisampled target an early flush made the frame slower.
+    /// </summary>
+    private void FlushIntoBackBuffer()
+    {
+        if (device.RenderTargetCount == 0 && !IntoMultisampledTarget)
+        {
+            GlFlush.Now();
         }
     }
 

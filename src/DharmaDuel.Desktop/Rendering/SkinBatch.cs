@@ -17,6 +17,7 @@ internal sealed class SkinBatch : IDisposable
     private readonly List<SkinPiece> pieces = [];
     private NVector3[] positions = [];
     private NVector3[] normals = [];
+    private readonly SkinPose pose = new();
 
     /// <summary>The renderers drawn through this batch this frame, in the render system's order.</summary>
     public List<SkinnedMeshRenderer> Members { get; } = [];
@@ -36,6 +37,12 @@ internal sealed class SkinBatch : IDisposable
     public MergedSkin? Merged { get; private set; }
 
     public DynamicVertexBuffer? Vertices { get; private set; }
+
+    /// <summary>The merged vertices posed on this frame's bones (see <see cref="Pose"/>), drawn by the plain lit effect.</summary>
+    public DynamicVertexBuffer? Posed { get; private set; }
+
+    /// <summary>The bones of this frame as the processor blends them.</summary>
+    public System.Numerics.Matrix4x4[] PoseBones { get; private set; } = [];
 
     public IndexBuffer? Indices { get; private set; }
 
@@ -84,15 +91,41 @@ internal sealed class SkinBatch : IDisposable
         if (dirty)
         {
             Upload();
+            pose.Reload(Merged!);
         }
+    }
+
+    /// <summary>Room for this frame's bones, as many as the merged mesh binds.</summary>
+    public System.Numerics.Matrix4x4[] PoseBonesFor(int count)
+    {
+        if (PoseBones.Length != count)
+        {
+            PoseBones = new System.Numerics.Matrix4x4[count];
+        }
+
+        return PoseBones;
+    }
+
+    /// <summary>Poses the merged vertices on <see cref="PoseBones"/> and hands them to <see cref="Posed"/>.</summary>
+    public void Pose()
+    {
+        if (pose.Count == 0 || Posed is null)
+        {
+            return;
+        }
+
+        pose.Pose(PoseBones);
+        Posed.SetData(pose.Vertices, 0, pose.Count, SetDataOptions.Discard);
     }
 
     public void Dispose()
     {
         Vertices?.Dispose();
+        Posed?.Dispose();
         Indices?.Dispose();
         Palette?.Dispose();
         Vertices = null;
+        Posed = null;
         Indices = null;
         Palette = null;
         Skin.Dispose();
@@ -178,10 +211,12 @@ internal sealed class SkinBatch : IDisposable
         }
 
         Vertices?.Dispose();
+        Posed?.Dispose();
         Indices?.Dispose();
         Palette?.Dispose();
         var count = Math.Max(Merged.Vertices.Length, 1);
         Vertices = new DynamicVertexBuffer(device, SkinnedVertex.Declaration, count, BufferUsage.WriteOnly);
+        Posed = new DynamicVertexBuffer(device, StaticVertex.Declaration, count, BufferUsage.WriteOnly);
         var indices = Merged.Indices.Length == 0 ? [0, 0, 0] : Merged.Indices;
         if (count <= ushort.MaxValue)
         {
@@ -197,6 +232,7 @@ internal sealed class SkinBatch : IDisposable
 
         Palette = MeshUploader.UploadPalette(device, Merged.PaletteTexels, Merged.PaletteWidth, Merged.PaletteHeight);
         Upload();
+        pose.Load(Merged);
         Builds++;
     }
 
