@@ -24,9 +24,17 @@ internal static partial class Instantiator
         var previous = world.EnterBuild();
         try
         {
+            GameObject copy;
             var map = world.TakeCopyMap();
-            var copy = world.CopyPool.Take(original) is { } parked ? Refill(original, parked, world, map) : Fresh(original, world, map);
-            world.ReturnCopyMap(map);
+            try
+            {
+                copy = world.CopyPool.Take(original) is { } parked ? Refill(original, parked, world, map) : Fresh(original, world, map);
+            }
+            finally
+            {
+                world.ReturnCopyMap(map);
+            }
+
             Place(copy, original, world, parent, position, rotation);
 
             // Creation steps of the copy run as the batch ends, inside this call.
