@@ -9,6 +9,10 @@ public sealed partial class GameObject : EngineObject
 {
     private readonly List<Component> components = [];
     private bool activeFlag = true;
+    private bool reuseCopies;
+
+    /// <summary>The template a reusing copy was made from (set on the copy's root only).</summary>
+    internal GameObject? copiedFrom;
 
     /// <summary>The tag the fighters and services find each other by ("Player", "Enemy").</summary>
     public string tag = "Untagged";
@@ -93,11 +97,6 @@ public sealed partial class GameObject : EngineObject
             reuseCopies = value;
         }
     }
-
-    private bool reuseCopies;
-
-    /// <summary>The template a reusing copy was made from (set on the copy's root only).</summary>
-    internal GameObject? copiedFrom;
 
     private static Component? FirstNotReusable(GameObject go)
     {

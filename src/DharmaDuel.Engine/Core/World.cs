@@ -37,6 +37,10 @@ public sealed partial class World
     private long nextCreationIndex;
     private int? pendingSceneLoad;
 
+    // The map from a template's objects to a copy's, kept between copies so a copy allocates none.
+    private readonly Dictionary<object, object> copyMap = new(ReferenceEqualityComparer.Instance);
+    private bool copyMapInUse;
+
     /// <summary>Makes a new world and makes it the current one of the running thread (see <see cref="Dispose"/>).</summary>
     public World()
     {
@@ -146,9 +150,6 @@ public sealed partial class World
 
     /// <summary>Removed copies of templates that reuse their copies, waiting to be handed out again.</summary>
     internal CopyPool CopyPool { get; } = new();
-
-    private readonly Dictionary<object, object> copyMap = new(ReferenceEqualityComparer.Instance);
-    private bool copyMapInUse;
 
     /// <summary>The map from a template's objects to a copy's, kept between copies; a new one while it is in use.</summary>
     internal Dictionary<object, object> TakeCopyMap()
