@@ -58,6 +58,9 @@ public static class GameMixer
         source.spatialBlend = 0.8f;
         source.minDistance = 5f;
         source.maxDistance = 40f;
+
+        // Nobody keeps a sound object once it has played, so removed ones are handed out again.
+        template.ReuseCopies = true;
         return template;
     }
 }

@@ -73,6 +73,9 @@ public static class WeaponEffects
         blood.startColor = new Color(0.55f, 0.02f, 0.03f);
         blood.blendMode = MaterialBlendMode.Alpha;
         blood.stopAction = ParticleStopAction.Destroy;
+
+        // Nobody keeps a spray once it is copied onto the blade, so removed ones are handed out again.
+        root.ReuseCopies = true;
         return root;
     }
 }

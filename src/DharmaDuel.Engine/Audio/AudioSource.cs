@@ -6,7 +6,7 @@ namespace DharmaDuel.Engine.Audio;
 /// state to the back-end at the end of every frame. A source stops when it is switched off or ends,
 /// which is how the sounds of an unloaded scene fall silent.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IReusableComponent
 {
     // ---- Designer-set ----
 
@@ -173,5 +173,21 @@ public sealed class AudioSource : Component
     {
         Stop();
         system?.Unregister(this);
+    }
+
+    /// <summary>Back to a new source's state: stopped, at the start, with no voice and no clip in play.</summary>
+    void IReusableComponent.ResetForReuse()
+    {
+        state = State.Stopped;
+        positionTicks = 0;
+        lengthTicks = 0;
+        system = null;
+        playingClip = null;
+        playGeneration = 0;
+        voiceId = 0;
+        voiceGeneration = 0;
+        voicePaused = false;
+        seekPending = false;
+        systemIndex = -1;
     }
 }

@@ -55,6 +55,17 @@ public abstract partial class Component : EngineObject
 
     internal void SetEnabledSilently(bool value) => enabledFlag = value;
 
+    /// <summary>Brings a parked component back as a newly made one: no steps run yet.</summary>
+    internal void Revive(bool enabled)
+    {
+        isDestroyed = false;
+        life++;
+        hasAwoken = false;
+        hasStarted = false;
+        isEnabledNow = false;
+        enabledFlag = enabled;
+    }
+
     /// <summary>True while the component is enabled on an active object in a world.</summary>
     public bool isActiveAndEnabled => enabled && gameObject.activeInHierarchy;
 

@@ -17,6 +17,9 @@ public abstract class EngineObject
 
     internal bool isDestroyed;
 
+    // Counts the times a reused copy came back, so removals asked for in an earlier life are not carried out in this one.
+    internal int life;
+
     /// <summary>Removes an object at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {

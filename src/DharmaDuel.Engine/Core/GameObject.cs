@@ -9,6 +9,10 @@ public sealed partial class GameObject : EngineObject
 {
     private readonly List<Component> components = [];
     private bool activeFlag = true;
+    private bool reuseCopies;
+
+    /// <summary>The template a reusing copy was made from (set on the copy's root only).</summary>
+    internal GameObject? copiedFrom;
 
     /// <summary>The tag the fighters and services find each other by ("Player", "Enemy").</summary>
     public string tag = "Untagged";
@@ -68,13 +72,69 @@ public sealed partial class GameObject : EngineObject
     /// <summary>True for template objects, which never run.</summary>
     public bool IsTemplate => World is null;
 
+    /// <summary>
+    /// Whether removed copies of this template are kept by their world and handed out again by
+    /// <see cref="EngineObject.Instantiate(GameObject, Transform?)"/>, with a fresh copy's runtime state and creation
+    /// steps, instead of being made anew. Only for effects that nothing keeps a reference to once they are
+    /// removed (a kept handle would find the object alive again in its next use); every component in the
+    /// tree must be a <see cref="IReusableComponent"/>. Only templates can be marked.
+    /// </summary>
+    public bool ReuseCopies
+    {
+        get => reuseCopies;
+        set
+        {
+            if (!IsTemplate)
+            {
+                throw new InvalidOperationException($"{name} is not a template: only copies of templates can be reused");
+            }
+
+            if (value && FirstNotReusable(this) is { } c)
+            {
+                throw new InvalidOperationException($"{name} cannot reuse its copies: {c.GetType().Name} on {c.gameObject.name} cannot be put back to a fresh state");
+            }
+
+            reuseCopies = value;
+        }
+    }
+
+    private static Component? FirstNotReusable(GameObject go)
+    {
+        foreach (var c in go.components)
+        {
+            if (!Instantiator.IsReusable(c))
+            {
+                return c;
+            }
+        }
+
+        foreach (var child in go.transform.Children)
+        {
+            if (FirstNotReusable(child.gameObject) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Brings a parked object back as a newly made one, outside every scene.</summary>
+    internal void Revive()
+    {
+        isDestroyed = false;
+        life++;
+        Scene = null;
+    }
+
     /// <summary>The scene that owns this object's root.</summary>
     internal Scene? Scene { get; set; }
 
     /// <summary>Creation order inside the world, for deterministic iteration.</summary>
     internal long CreationIndex { get; set; }
 
-    internal IReadOnlyList<Component> Components => components;
+    // The list itself, so walks over it use its struct enumerator and allocate nothing; engine code only reads it.
+    internal List<Component> Components => components;
 
     internal override World? OwnerWorld => World;
 

@@ -11,6 +11,9 @@ internal sealed class Lifecycle(World world)
     private readonly List<Component> deferredAwake = [];
     private int batchDepth;
 
+    // Steps run while a subtree is walked may switch other subtrees on or off, so each walk takes its own kept list.
+    private readonly Stack<List<Component>> spareLists = new();
+
     /// <summary>Defers creation steps until the outermost batch ends.</summary>
     public void BeginBatch() => batchDepth++;
 
@@ -54,7 +57,7 @@ internal sealed class Lifecycle(World world)
     /// <summary>An object (and its subtree) has just become active in the hierarchy.</summary>
     public void Activate(GameObject go)
     {
-        var list = new List<Component>();
+        var list = TakeList();
         CollectActive(go, list);
         foreach (var c in list)
         {
@@ -79,12 +82,22 @@ internal sealed class Lifecycle(World world)
                 RunEnable(c);
             }
         }
+
+        GiveBack(list);
+    }
+
+    private List<Component> TakeList() => spareLists.Count > 0 ? spareLists.Pop() : [];
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        spareLists.Push(list);
     }
 
     /// <summary>An object (and its subtree) has just become inactive in the hierarchy.</summary>
     public void Deactivate(GameObject go)
     {
-        var list = new List<Component>();
+        var list = TakeList();
         CollectAll(go, list);
         foreach (var c in list)
         {
@@ -93,6 +106,8 @@ internal sealed class Lifecycle(World world)
                 RunDisable(c);
             }
         }
+
+        GiveBack(list);
 
         world.Scheduler.StopCoroutinesOf(go);
     }

@@ -16,7 +16,8 @@ public sealed partial class Transform : Component
     /// <summary>The parent placement, or null at the root.</summary>
     public Transform? parent { get; private set; }
 
-    internal IReadOnlyList<Transform> Children => children;
+    // The list itself, so walks over it use its struct enumerator and allocate nothing; engine code only reads it.
+    internal List<Transform> Children => children;
 
     /// <summary>Number of direct children.</summary>
     public int childCount => children.Count;

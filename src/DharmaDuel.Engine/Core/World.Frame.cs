@@ -3,8 +3,11 @@ namespace DharmaDuel.Engine;
 /// <summary>The frame loop, removals and scene loads.</summary>
 public sealed partial class World
 {
-    private readonly List<EngineObject> destroyQueue = [];
-    private readonly List<(EngineObject Target, long DueTicks)> delayedDestroys = [];
+    // Each removal remembers the life of its target, so one asked for before a copy was reused leaves the reused copy alone.
+    private readonly List<(EngineObject Target, int Life)> destroyQueue = [];
+    private readonly List<(EngineObject Target, long DueTicks, int Life)> delayedDestroys = [];
+    private readonly Stack<List<Component>> spareComponentLists = new();
+    private readonly Stack<List<Transform>> spareTransformLists = new();
 
     // The place of the component being run in the current step, -1 between steps.
     private int stepCursor = -1;
@@ -84,11 +87,11 @@ public sealed partial class World
     {
         if (delaySeconds > 0f)
         {
-            delayedDestroys.Add((target, Clock.TimeTicks + Clock.ToTicks(delaySeconds)));
+            delayedDestroys.Add((target, Clock.TimeTicks + Clock.ToTicks(delaySeconds), target.life));
         }
         else
         {
-            destroyQueue.Add(target);
+            destroyQueue.Add((target, target.life));
         }
     }
 
@@ -189,9 +192,9 @@ public sealed partial class World
                 var pending = delayedDestroys[i];
                 if (pending.DueTicks <= now)
                 {
-                    destroyQueue.Add(pending.Target);
+                    destroyQueue.Add((pending.Target, pending.Life));
                 }
-                else if (!pending.Target.isDestroyed)
+                else if (!pending.Target.isDestroyed && pending.Target.life == pending.Life)
                 {
                     delayedDestroys[kept++] = pending;
                 }
@@ -208,7 +211,11 @@ public sealed partial class World
         // Ending steps may destroy more; those go in the same pass.
         for (var i = 0; i < destroyQueue.Count; i++)
         {
-            DestroyNow(destroyQueue[i]);
+            var (target, life) = destroyQueue[i];
+            if (target.life == life)
+            {
+                DestroyNow(target);
+            }
         }
 
         destroyQueue.Clear();
@@ -228,6 +235,11 @@ public sealed partial class World
                 EndObject(go);
                 go.transform.DetachFromParent();
                 go.Scene?.RemoveRoot(go);
+                if (go.copiedFrom is { } template)
+                {
+                    CopyPool.Park(template, go);
+                }
+
                 break;
             case Transform t:
                 DestroyNow(t.gameObject);
@@ -239,18 +251,28 @@ public sealed partial class World
         }
     }
 
+    // End steps may change the tree they walk, so each level walks a snapshot (kept lists, so nothing is allocated).
     private void EndObject(GameObject go)
     {
-        foreach (var child in go.transform.Children.ToArray())
+        var children = spareTransformLists.Count > 0 ? spareTransformLists.Pop() : [];
+        children.AddRange(go.transform.Children);
+        foreach (var child in children)
         {
             EndObject(child.gameObject);
         }
 
-        foreach (var c in go.Components.ToArray())
+        children.Clear();
+        spareTransformLists.Push(children);
+
+        var components = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : [];
+        components.AddRange(go.Components);
+        foreach (var c in components)
         {
             Lifecycle.End(c);
         }
 
+        components.Clear();
+        spareComponentLists.Push(components);
         go.isDestroyed = true;
     }
 

@@ -37,6 +37,10 @@ public sealed partial class World
     private long nextCreationIndex;
     private int? pendingSceneLoad;
 
+    // The map from a template's objects to a copy's, kept between copies so a copy allocates none.
+    private readonly Dictionary<object, object> copyMap = new(ReferenceEqualityComparer.Instance);
+    private bool copyMapInUse;
+
     /// <summary>Makes a new world and makes it the current one of the running thread (see <see cref="Dispose"/>).</summary>
     public World()
     {
@@ -111,17 +115,60 @@ public sealed partial class World
     /// </summary>
     public void Build(Action build)
     {
-        var previous = current;
-        current = this;
-        Lifecycle.BeginBatch();
+        var previous = EnterBuild();
         try
         {
             build();
         }
         finally
         {
+            ExitBuild(previous);
+        }
+    }
+
+    /// <summary>Starts a block like <see cref="Build"/>; returns the world to make current again at its end.</summary>
+    internal World? EnterBuild()
+    {
+        var previous = current;
+        current = this;
+        Lifecycle.BeginBatch();
+        return previous;
+    }
+
+    /// <summary>Ends a block begun by <see cref="EnterBuild"/>: the waiting creation steps run.</summary>
+    internal void ExitBuild(World? previous)
+    {
+        try
+        {
             Lifecycle.EndBatch();
+        }
+        finally
+        {
             current = previous ?? this;
+        }
+    }
+
+    /// <summary>Removed copies of templates that reuse their copies, waiting to be handed out again.</summary>
+    internal CopyPool CopyPool { get; } = new();
+
+    /// <summary>The map from a template's objects to a copy's, kept between copies; a new one while it is in use.</summary>
+    internal Dictionary<object, object> TakeCopyMap()
+    {
+        if (copyMapInUse)
+        {
+            return new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        }
+
+        copyMapInUse = true;
+        return copyMap;
+    }
+
+    internal void ReturnCopyMap(Dictionary<object, object> map)
+    {
+        if (ReferenceEquals(map, copyMap))
+        {
+            copyMap.Clear();
+            copyMapInUse = false;
         }
     }
 

@@ -199,6 +199,18 @@ public sealed partial class ParticleSystem
     private float Vary(float value, RandomStream random) =>
         variation > 0f ? value * (1f + (Math.Clamp(variation, 0f, 1f) * random.Range(-1f, 1f))) : value;
 
+    /// <summary>Back to a new system's state: not playing, no particles, at the start of a cycle. The particle buffer is kept for the next use.</summary>
+    void IReusableComponent.ResetForReuse()
+    {
+        isPlaying = false;
+        isEmitting = false;
+        count = 0;
+        cycleTime = 0f;
+        emitCarry = 0f;
+        spawnOrigin = Vector3.Zero;
+        spawnRotation = Quaternion.Identity;
+    }
+
     private void EnsurePool()
     {
         var capacity = Math.Max(0, maxParticles);

@@ -6,7 +6,7 @@ namespace DharmaDuel.Engine;
 /// and drawn by the host as camera-facing squares. The start colour may change while it runs; particles
 /// already out keep theirs.
 /// </summary>
-public sealed partial class ParticleSystem : Component
+public sealed partial class ParticleSystem : Component, IReusableComponent
 {
     /// <summary>Length of one emission cycle, in seconds.</summary>
     public float duration = 5f;

@@ -34,6 +34,24 @@ public sealed class AnimationsHolder : Component
     public AnimationClip[] tauntAnimations = [];
 
     /// <summary>
+    /// Binds the three sword sets on <paramref name="animator"/> before the fighter swaps them into its attack
+    /// slots, so a blow first used late in a fight costs no allocation in the frame it starts.
+    /// </summary>
+    public void PrepareSwordSets(Animator animator)
+    {
+        foreach (var set in (AnimationClip[][])[swordLightFightAnimations, swordHeavyFightAnimations, swordSpecialFightAnimations])
+        {
+            foreach (var clip in set)
+            {
+                if (clip is not null)
+                {
+                    animator.PrepareClip(clip);
+                }
+            }
+        }
+    }
+
+    /// <summary>
     /// The clips for a weapon (0 sword, 1 mace) and an attack type (0 light, 1 heavy, 2 special); null for
     /// any other weapon or attack type.
     /// </summary>

@@ -219,6 +219,7 @@ public sealed partial class NPC : Component, IAttackHooks, IOpponentHooks
         specialFightAnimations = holder.swordSpecialFightAnimations;
         animatorOverrideController = new AnimatorOverrideController(animator.runtimeAnimatorController!);
         animator.runtimeAnimatorController = animatorOverrideController;
+        holder.PrepareSwordSets(animator);
         dealDamage = GetComponent<DamageInterface>()!;
         dealDamage.SetAnimator(animator);
         dealDamage.updateIsDead += SetIsDead;

@@ -246,6 +246,8 @@ public sealed partial class Player : Component, IAttackHooks
             animator.runtimeAnimatorController = animationOverrideController;
         }
 
+        holder.PrepareSwordSets(animator);
+
         var controls = playerInput.CharacterControls;
         controls.Move.started += OnMovementInput;
         controls.Move.canceled += OnMovementInput;

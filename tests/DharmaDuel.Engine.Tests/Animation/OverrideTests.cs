@@ -122,4 +122,38 @@ public class OverrideTests
     {
         public RuntimeAnimatorController? controller;
     }
+
+    [Fact]
+    public void A_clip_prepared_before_it_fills_a_slot_plays_without_allocating_and_a_missing_track_is_reported_when_it_plays()
+    {
+        var overrides = new AnimatorOverrideController(Fighter());
+        overrides["Slash1"] = Swing("LightSlash1", 1f);
+        var rig = new AnimationRig(overrides, "Probe");
+        rig.animator.SetTrigger("isAttacking");
+        rig.Run(10);
+        rig.RunFor(0.5);
+
+        var heavy = Swing("HeavySlash1", 3f);
+        var broken = Swing("Broken", 4f);
+        broken.SetLocalPosition("Probe/Tip", Vector3Curve.Constant(Vector3.One, 0.5f));
+        using var log = Debug.Capture();
+        rig.animator.PrepareClip(heavy);
+        rig.animator.PrepareClip(broken);
+        Assert.Equal(0, log.Count("animation track Probe/Tip in Broken has no object under Rig"));
+
+        overrides["Slash1"] = heavy;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.animator.SetTrigger("isAttacking");
+        rig.Run(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3f, rig.Bone("Probe").localPosition.X);
+        Assert.Equal(3, rig.log.Of("Mark")[^1].Argument);
+
+        rig.RunFor(0.5);
+        overrides["Slash1"] = broken;
+        rig.animator.SetTrigger("isAttacking");
+        rig.Run(10);
+        Assert.Equal(1, log.Count("animation track Probe/Tip in Broken has no object under Rig"));
+        Assert.Equal(4f, rig.Bone("Probe").localPosition.X);
+    }
 }

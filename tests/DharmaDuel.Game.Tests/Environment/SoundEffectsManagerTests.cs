@@ -161,4 +161,31 @@ public class SoundEffectsManagerTests
         Assert.Equal(300, sounds.Sounds.Length);
         Assert.Equal(300, sounds.Backend.ActiveVoices);
     }
+
+    [Fact]
+    public void A_sound_object_used_again_starts_fresh_at_its_new_point_and_ends_after_its_own_clip()
+    {
+        using var sounds = new SoundWorld();
+        sounds.Template.ReuseCopies = true;
+        var first = new GameObject("first").transform;
+        first.position = new Vector3(1f, 0f, 0f);
+        var second = new GameObject("second").transform;
+        second.position = new Vector3(-4f, 0f, 2f);
+        sounds.InFrame(() => sounds.Service.PlaySoundFXClip(SoundWorld.Clip(0.5, "long"), first, 0.3f, false));
+        var used = Assert.Single(sounds.Sounds);
+        Assert.Equal(30, sounds.FramesUntilSilent());
+
+        sounds.InFrame(() => sounds.Service.PlayRandomSoundFXClip([SoundWorld.Clip(0.25, "short")], second, 1f));
+        var again = Assert.Single(sounds.Sounds);
+        Assert.Same(used, again);
+        Assert.Equal(second.position, again.transform.position);
+        Assert.Equal("short", again.clip!.name);
+        Assert.Equal(1f, again.volume);
+        Assert.False(again.loop);
+        Assert.True(again.isPlaying);
+        Assert.Equal(0f, again.time, 3);
+        Assert.Equal(1, sounds.Backend.ActiveVoices);
+        Assert.Equal(15, sounds.FramesUntilSilent());
+        Assert.Equal(0, sounds.Backend.ActiveVoices);
+    }
 }

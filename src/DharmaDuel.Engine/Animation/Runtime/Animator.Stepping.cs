@@ -19,6 +19,11 @@ public sealed partial class Animator
             return;
         }
 
+        if (!clipsPrepared)
+        {
+            PrepareClips();
+        }
+
         var dt = Math.Max(0f, deltaTime * speed);
         for (var i = 0; i < layerStates.Length; i++)
         {

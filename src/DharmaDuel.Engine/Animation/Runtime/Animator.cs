@@ -33,6 +33,7 @@ public sealed partial class Animator : Component
     private HashSet<int>? reportedParameters;
     private bool resetOnEnable;
     private bool isFiringHooks;
+    private bool clipsPrepared;
     private AnimationSystem? system;
 
     /// <summary>Place in the animation system's list, -1 while not advancing.</summary>
@@ -106,6 +107,7 @@ public sealed partial class Animator : Component
     {
         initializedFor = controller;
         source = controller?.Source;
+        clipsPrepared = false;
         pendingHooks.Clear();
         if (source is null)
         {
@@ -145,6 +147,51 @@ public sealed partial class Animator : Component
             if (layers[i].stateMachine.defaultState is { } entry)
             {
                 ls.current.Enter(entry, controller!, poseBindings, 0.0);
+            }
+        }
+    }
+
+    // Every clip the controller can play is bound, and the receivers of its hooks found, in the animator's first
+    // step (when the object's start steps have built its tree): a move first used late in a fight then costs no
+    // allocation in that frame.
+    private void PrepareClips()
+    {
+        clipsPrepared = true;
+        foreach (var layer in source!.layers)
+        {
+            foreach (var state in layer.stateMachine.states)
+            {
+                switch (state.motion)
+                {
+                    case AnimationClip clip:
+                        Prepare(controller!.ResolveClip(clip));
+                        break;
+                    case BlendTree tree:
+                        foreach (var child in tree.children)
+                        {
+                            Prepare(controller!.ResolveClip(child.clip));
+                        }
+
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Binds a clip that an override will put into a slot later, and finds the receivers of its hooks, so that
+    /// its first play allocates nothing. A track with nothing to drive is still reported when the clip plays.
+    /// </summary>
+    public void PrepareClip(AnimationClip clip) => Prepare(clip);
+
+    private void Prepare(AnimationClip clip)
+    {
+        poseBindings.Prepare(clip);
+        foreach (var hook in clip.events)
+        {
+            foreach (var c in gameObject.Components)
+            {
+                HookReceiver.Find(c.GetType(), hook.functionName, hook.intParameter.HasValue);
             }
         }
     }

@@ -36,12 +36,37 @@ internal sealed class PoseBindings(Animator owner)
         var slots = new int[tracks.Count];
         for (var i = 0; i < tracks.Count; i++)
         {
-            slots[i] = Bind(clip, tracks[i]);
+            slots[i] = Bind(clip, tracks[i], quiet: false);
         }
 
         bound = new ClipBinding(clip, clip.Version, slots);
         clips[clip] = bound;
         return bound;
+    }
+
+    /// <summary>
+    /// Binds a clip before it first plays, so playing it later allocates nothing. A clip with a track that finds
+    /// nothing to drive is left unbound and says so when it first plays, as it would without this.
+    /// </summary>
+    public void Prepare(AnimationClip clip)
+    {
+        if (clips.TryGetValue(clip, out var bound) && bound.version == clip.Version)
+        {
+            return;
+        }
+
+        var tracks = clip.tracks;
+        var slots = new int[tracks.Count];
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            slots[i] = Bind(clip, tracks[i], quiet: true);
+            if (slots[i] < 0)
+            {
+                return;
+            }
+        }
+
+        clips[clip] = new ClipBinding(clip, clip.Version, slots);
     }
 
     /// <summary>Forgets every binding (the animator's object tree changed under it).</summary>
@@ -52,12 +77,17 @@ internal sealed class PoseBindings(Animator owner)
         clips.Clear();
     }
 
-    private int Bind(AnimationClip clip, AnimationTrack track)
+    private int Bind(AnimationClip clip, AnimationTrack track, bool quiet)
     {
         var root = owner.transform;
         var target = track.path.Length == 0 ? root : root.Find(track.path);
         if (target is null)
         {
+            if (quiet)
+            {
+                return -1;
+            }
+
             Debug.LogWarning($"animation track {track.path} in {clip.name} has no object under {owner.gameObject.name}");
             return -1;
         }
@@ -75,6 +105,11 @@ internal sealed class PoseBindings(Animator owner)
         var access = component is null ? null : MemberAccess.For(component.GetType(), track.memberName!, track.property);
         if (component is null || access is null)
         {
+            if (quiet)
+            {
+                return -1;
+            }
+
             Debug.LogWarning($"animation track {track.componentType}.{track.memberName} in {clip.name} has nothing to drive on {target.gameObject.name}");
             return -1;
         }
