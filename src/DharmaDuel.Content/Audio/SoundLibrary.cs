@@ -44,6 +44,11 @@ public sealed class SoundLibrary
         matchOverMusic = Music(MusicPieces.MatchOver);
     }
 
+    /// <summary>The short sounds of fights and menus (not the ambience or the music), which a device may want ready before they play.</summary>
+    public IEnumerable<AudioClip> effects =>
+        [.. swordSwings, .. blocks, .. wounds, .. grunts, .. footsteps, heartbeat, taunt, roundGong, groundBreak, groundCrack, rockRumble,
+         uiClick, uiBrowse, uiBuy, uiUpgrade, uiEquip, uiError, .. resultStings];
+
     /// <summary>The library the game's scenes share, made on first use.</summary>
     public static SoundLibrary Shared => shared.Value;
 

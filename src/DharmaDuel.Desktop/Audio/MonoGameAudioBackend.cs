@@ -26,6 +26,13 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
 
     private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> voices = [];
+
+    // Stopped instances of each effect, played again by its next voice rather than made anew (blows start
+    // sounds every second). A stopped instance holds no device source.
+    private readonly Dictionary<SoundEffect, Stack<SoundEffectInstance>> idle = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Stopped instances kept per sound, enough for the same blow heard a few times at once.</summary>
+    internal const int IdlePerSound = 8;
     private readonly List<int> streamed = [];
     private readonly Func<AudioClip, IQueuedSource> openSource;
     private bool reportedLimit;
@@ -78,16 +85,17 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
                 source = openSource(clip);
                 var feed = new StreamFeed(clip, offsetSeconds, state.loop, source);
                 source = null;
-                voices[voice] = new Voice(null, feed);
+                voices[voice] = new Voice(null, feed, null);
                 streamed.Add(voice);
                 Apply(voice, state);
                 feed.Start();
                 return true;
             }
 
-            instance = EffectOf(clip).CreateInstance();
+            var effect = EffectOf(clip);
+            instance = TakeInstance(effect);
             instance.IsLooped = state.loop;
-            voices[voice] = new Voice(instance, null);
+            voices[voice] = new Voice(instance, null, effect);
             Apply(voice, state);
             instance.Play();
             return true;
@@ -175,7 +183,7 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
         if (v.instance is { IsDisposed: false })
         {
             v.instance.Stop();
-            v.instance.Dispose();
+            GiveBack(v.effect!, v.instance);
         }
 
         if (v.stream is not null)
@@ -208,6 +216,15 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
             Stop(voice);
         }
 
+        foreach (var stack in idle.Values)
+        {
+            foreach (var instance in stack)
+            {
+                instance.Dispose();
+            }
+        }
+
+        idle.Clear();
         foreach (var effect in effects.Values)
         {
             effect.Dispose();
@@ -247,6 +264,59 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
         source?.Dispose();
     }
 
+    /// <summary>Instances made so far (stopped ones are played again before a new one is made).</summary>
+    internal int InstancesMade { get; private set; }
+
+    /// <summary>
+    /// Converts the in-memory clips now, so the first blow of a fight finds its sound ready instead of copying
+    /// it into the device in the middle of a frame. Streamed clips are left to play.
+    /// </summary>
+    public void Prepare(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips)
+        {
+            if (!clip.isStreamed)
+            {
+                EffectOf(clip);
+            }
+        }
+    }
+
+    private SoundEffectInstance TakeInstance(SoundEffect effect)
+    {
+        if (idle.TryGetValue(effect, out var stack))
+        {
+            while (stack.TryPop(out var kept))
+            {
+                if (!kept.IsDisposed)
+                {
+                    return kept;
+                }
+            }
+        }
+
+        InstancesMade++;
+        return effect.CreateInstance();
+    }
+
+    private void GiveBack(SoundEffect effect, SoundEffectInstance instance)
+    {
+        if (!idle.TryGetValue(effect, out var stack))
+        {
+            stack = new Stack<SoundEffectInstance>(IdlePerSound);
+            idle.Add(effect, stack);
+        }
+
+        if (stack.Count < IdlePerSound)
+        {
+            stack.Push(instance);
+        }
+        else
+        {
+            instance.Dispose();
+        }
+    }
+
     /// <summary>The clip's sound effect, made on first use and kept for the run.</summary>
     private SoundEffect EffectOf(AudioClip clip)
     {
@@ -260,5 +330,5 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
         return effect;
     }
 
-    private readonly record struct Voice(SoundEffectInstance? instance, StreamFeed? stream);
+    private readonly record struct Voice(SoundEffectInstance? instance, StreamFeed? stream, SoundEffect? effect);
 }

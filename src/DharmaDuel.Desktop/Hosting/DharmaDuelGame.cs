@@ -92,6 +92,9 @@ internal sealed partial class DharmaDuelGame : XnaGame
             world.LoadSceneNow(firstScene);
         }
 
+        // The first scene has the sound library by now; its short sounds go to the device before the first frame.
+        (DharmaDuel.Engine.Audio.AudioSystem.For(world).Backend as Audio.MonoGameAudioBackend)?.Prepare(DharmaDuel.Content.Audio.SoundLibrary.Shared.effects);
+
         if (bench is not null)
         {
             LogBenchStart();

@@ -85,6 +85,23 @@ internal static class AudioChild
                 Console.WriteLine($"buffers {streams.StreamedBuffers - buffersBefore}");
                 Console.WriteLine($"bytes {bytes}");
                 break;
+            case "blows":
+                // The same blows heard again and again, as in a fight: after the first few, starting one allocates nothing.
+                var blows = (MonoGameAudioBackend)backend;
+                var swing = SoundLibrary.Shared.swordSwings[0];
+                var blow = Play(swing, Vector3.Zero, loop: false);
+                RunFor(world, swing.length + 0.1);
+                var madeBefore = blows.InstancesMade;
+                var blowBytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 20; i++)
+                {
+                    blow.Play();
+                    RunFor(world, (swing.length / 2) + 0.05);
+                }
+
+                Console.WriteLine($"bytes {GC.GetAllocatedBytesForCurrentThread() - blowBytesBefore}");
+                Console.WriteLine($"instances made {blows.InstancesMade - madeBefore}");
+                break;
             case "silence":
                 RunFor(world, 1.0);
                 break;

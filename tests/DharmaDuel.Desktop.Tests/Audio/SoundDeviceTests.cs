@@ -49,6 +49,16 @@ public sealed class SoundDeviceTests : IDisposable
     }
 
     [Fact]
+    public void The_same_sound_started_again_and_again_plays_on_stopped_instances_and_allocates_nothing()
+    {
+        var output = RunChild("blows", new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "null" });
+        Assert.Contains("done", output);
+        Assert.DoesNotContain("log: ", output);
+        Assert.Equal("bytes 0", Line(output, "bytes "));
+        Assert.Equal("instances made 0", Line(output, "instances made "));
+    }
+
+    [Fact]
     public void A_scene_without_sounds_captures_silence()
     {
         var (output, capture) = RunWithWaveDevice("silence");
