@@ -14,7 +14,16 @@ namespace DharmaDuel.Desktop.Rendering;
 internal sealed partial class SceneRenderer
 {
     private const int SkySlices = 32;
-    private const int SkyStacks = 16;
+
+    /// <summary>Bands from the zenith down to <see cref="LowestElevation"/>, each 11.25 degrees tall.</summary>
+    private const int SkyStacks = 10;
+
+    /// <summary>
+    /// How far below the horizon the dome reaches, in degrees. Lower down the floor and the land always cover
+    /// it, and rasterising a band nobody sees cost more than the rest of the sky; should anything leave it
+    /// open, the fog colour the frame is cleared to shows there, as it would at the foot of the picture.
+    /// </summary>
+    internal const float LowestElevation = -22.5f;
 
     /// <summary>Where the horizon falls down the sky picture.</summary>
     internal const float HorizonV = 0.75f;
@@ -44,7 +53,7 @@ internal sealed partial class SceneRenderer
         var vertices = new VertexPositionTexture[(SkySlices + 1) * (SkyStacks + 1)];
         for (var stack = 0; stack <= SkyStacks; stack++)
         {
-            var elevation = 90f - (180f * stack / SkyStacks);
+            var elevation = 90f - ((90f - LowestElevation) * stack / SkyStacks);
             var e = MathHelper.ToRadians(elevation);
             for (var slice = 0; slice <= SkySlices; slice++)
             {
