@@ -169,31 +169,43 @@ internal sealed partial class UiRenderer : IDisposable
     }
 
     /// <summary>
-    /// Every pixel the lines may touch: the quads of their glyphs as drawn with the dark rim round them, a little
-    /// up and to the left, and again lower by the rim's drop; a pixel more on each side for the glyphs' filtering.
+    /// Every pixel the lines may touch: the quads of their glyphs as drawn plain, and with the dark rim round them
+    /// (a little up and to the left, and again lower by the rim's drop); a pixel more on each side for filtering.
     /// </summary>
     private static Rectangle InkBounds(SpriteFontBase font, List<TextLine> lines, float pixelSize)
     {
         int rim = RimWidth(pixelSize), drop = RimDrop(rim);
-        int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+        var ink = new Ink();
         foreach (var line in lines)
         {
-            foreach (var glyph in font.GetGlyphs(line.Text, new Vector2(line.X - rim, line.Y - rim), effect: FontSystemEffect.Stroked, effectAmount: rim))
-            {
-                var quad = glyph.Bounds;
-                if (quad.Width <= 0 || quad.Height <= 0)
-                {
-                    continue;
-                }
-
-                left = Math.Min(left, quad.Left);
-                top = Math.Min(top, quad.Top);
-                right = Math.Max(right, quad.Right);
-                bottom = Math.Max(bottom, quad.Bottom + drop);
-            }
+            ink.Add(font.GetGlyphs(line.Text, new Vector2(line.X, line.Y)), 0);
+            ink.Add(font.GetGlyphs(line.Text, new Vector2(line.X - rim, line.Y - rim), effect: FontSystemEffect.Stroked, effectAmount: rim), drop);
         }
 
-        return left > right ? Rectangle.Empty : new Rectangle(left - 1, top - 1, right - left + 2, bottom - top + 2);
+        return ink.Bounds;
+    }
+
+    /// <summary>The box round glyph quads, the lower edge reaching <c>drop</c> pixels further for a dropped copy.</summary>
+    private struct Ink()
+    {
+        private int left = int.MaxValue, top = int.MaxValue, right = int.MinValue, bottom = int.MinValue;
+
+        public readonly Rectangle Bounds => left > right ? Rectangle.Empty : new Rectangle(left - 1, top - 1, right - left + 2, bottom - top + 2);
+
+        public void Add(List<Glyph> glyphs, int drop)
+        {
+            foreach (var glyph in glyphs)
+            {
+                var quad = glyph.Bounds;
+                if (quad.Width > 0 && quad.Height > 0)
+                {
+                    left = Math.Min(left, quad.Left);
+                    top = Math.Min(top, quad.Top);
+                    right = Math.Max(right, quad.Right);
+                    bottom = Math.Max(bottom, quad.Bottom + drop);
+                }
+            }
+        }
     }
 
     /// <summary>The width of a light label's dark rim, in pixels.</summary>
