@@ -7,7 +7,8 @@ namespace DharmaDuel.Desktop;
 /// The figures of a <c>--bench</c> run, kept in arrays sized at start so measuring allocates nothing.
 /// Frame time is the wall time from one update's start to the next (Present included); CPU time runs from
 /// the start of the update to the end of drawing. Percentiles use the nearest rank. The summary line has
-/// the fields of the bare MonoGame yardstick, so the two can be compared run for run.
+/// the fields of the bare MonoGame yardstick, so the two can be compared run for run, and then the draw calls
+/// of the interface alone.
 /// </summary>
 internal sealed class BenchStats(int capacity)
 {
@@ -38,12 +39,15 @@ internal sealed class BenchStats(int capacity)
         gen0After = GC.CollectionCount(0);
     }
 
-    /// <summary>Stores one measured frame; <paramref name="frameTicks"/> and <paramref name="cpuTicks"/> are stopwatch ticks.</summary>
-    public void Add(long frameTicks, long cpuTicks, long triangles, long drawCalls)
+    /// <summary>
+    /// Stores one measured frame; <paramref name="frameTicks"/> and <paramref name="cpuTicks"/> are stopwatch ticks,
+    /// <paramref name="interfaceDrawCalls"/> the part of <paramref name="drawCalls"/> the interface made.
+    /// </summary>
+    public void Add(long frameTicks, long cpuTicks, long triangles, long drawCalls, long interfaceDrawCalls)
     {
         if (count < samples.Length)
         {
-            samples[count++] = new Sample(ToMs(frameTicks), ToMs(cpuTicks), triangles, drawCalls);
+            samples[count++] = new Sample(ToMs(frameTicks), ToMs(cpuTicks), triangles, drawCalls, interfaceDrawCalls);
         }
     }
 
@@ -62,7 +66,9 @@ internal sealed class BenchStats(int capacity)
             $"cpu_ms_median={Median(cpuMs):F3} cpu_ms_p99={NearestRank(cpuMs, 0.99):F3} " +
             $"alloc_bytes_per_frame={bytes:F1} gen0_collections={gen0After - gen0Before} " +
             $"triangles_per_frame={frames.Average(s => (double)s.Triangles):F0} " +
-            $"draw_calls_per_frame={frames.Average(s => (double)s.DrawCalls):F1}");
+            $"draw_calls_per_frame={frames.Average(s => (double)s.DrawCalls):F1} " +
+            $"interface_draw_calls_mean={frames.Average(s => (double)s.InterfaceDrawCalls):F1} " +
+            $"interface_draw_calls_max={(count == 0 ? 0 : frames.Max(s => s.InterfaceDrawCalls))}");
     }
 
     private static double ToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -74,5 +80,5 @@ internal sealed class BenchStats(int capacity)
     private static double NearestRank(double[] sorted, double p) => sorted.Length == 0 ? double.NaN
         : sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 
-    private readonly record struct Sample(double FrameMs, double CpuMs, long Triangles, long DrawCalls);
+    private readonly record struct Sample(double FrameMs, double CpuMs, long Triangles, long DrawCalls, long InterfaceDrawCalls);
 }

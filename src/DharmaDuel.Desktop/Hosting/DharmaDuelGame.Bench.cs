@@ -48,7 +48,7 @@ internal sealed partial class DharmaDuelGame
         }
         else if (measured > 0 && measured <= BenchStats.MeasuredFrames)
         {
-            bench.Add(now - benchUpdateStart, pendingCpuTicks, pendingTriangles, pendingDrawCalls);
+            bench.Add(now - benchUpdateStart, pendingCpuTicks, pendingTriangles, pendingDrawCalls, pendingInterfaceDrawCalls);
         }
 
         if (measured == BenchStats.MeasuredFrames)
@@ -67,6 +67,7 @@ internal sealed partial class DharmaDuelGame
     private long pendingCpuTicks;
     private long pendingTriangles;
     private long pendingDrawCalls;
+    private long pendingInterfaceDrawCalls;
 
     /// <summary>Notes this frame's CPU time and draw counts, just before Present.</summary>
     private void EndBenchDraw()
@@ -80,6 +81,7 @@ internal sealed partial class DharmaDuelGame
         pendingCpuTicks = Stopwatch.GetTimestamp() - benchUpdateStart;
         pendingTriangles = drawn.PrimitiveCount;
         pendingDrawCalls = drawn.DrawCount;
+        pendingInterfaceDrawCalls = ui?.LastDrawCalls ?? 0;
         benchFrame++;
     }
 

@@ -22,6 +22,9 @@ internal sealed partial class UiRenderer
     private readonly VertexPositionColorTexture[] fanVertices = new VertexPositionColorTexture[(ImageFill.MaxFanPoints - 2) * 3];
     private int screenWidth;
     private int screenHeight;
+    private Rectangle focusArea;
+    private int focusLine;
+    private DharmaDuel.Engine.Color focusColour;
 
     private void BeginBatch() =>
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
@@ -36,18 +39,18 @@ internal sealed partial class UiRenderer
 
         var fill = RenderMath.Premultiplied(image.drawColor);
         var picture = image.sprite?.texture;
-        var texture = picture is null ? white : Upload(picture);
+        var sprite = picture is null ? atlas.White : atlas.Get(picture);
         if (image.type == ImageType.Simple)
         {
-            batch.Draw(texture, area, fill);
+            batch.Draw(sprite.Texture, area, sprite.Source, fill);
         }
         else if (image.fillMethod == FillMethod.Radial360)
         {
-            DrawRadial(image, rect, texture, fill);
+            DrawRadial(image, rect, sprite, fill);
         }
         else
         {
-            DrawLinear(image, rect, texture, picture is not null, fill);
+            DrawLinear(image, rect, sprite, picture is not null, fill);
         }
 
         if (image.borderWidth > 0f && image.borderColor.a > 0f)
@@ -57,7 +60,7 @@ internal sealed partial class UiRenderer
     }
 
     /// <summary>A horizontal or vertical fill: the band that shows, cut from the picture in the same share.</summary>
-    private void DrawLinear(Image image, UiRectangle rect, Texture2D texture, bool hasPicture, XnaColor fill)
+    private void DrawLinear(Image image, UiRectangle rect, UiSprite sprite, bool hasPicture, XnaColor fill)
     {
         var part = ImageFill.LinearPart(image.fillMethod, image.fillAmount);
         var shown = Snap(ImageFill.Place(part, rect));
@@ -66,21 +69,23 @@ internal sealed partial class UiRenderer
             return;
         }
 
-        Rectangle? source = null;
+        var source = sprite.Source;
         if (hasPicture)
         {
-            int left = (int)MathF.Round(part.X * texture.Width), top = (int)MathF.Round(part.Y * texture.Height);
-            source = new Rectangle(left, top, Math.Max(1, (int)MathF.Round(part.Right * texture.Width) - left), Math.Max(1, (int)MathF.Round(part.Bottom * texture.Height) - top));
+            // The band is cut from the picture's own pixels, wherever on the page they are.
+            int width = source.Width, height = source.Height;
+            int left = (int)MathF.Round(part.X * width), top = (int)MathF.Round(part.Y * height);
+            source = new Rectangle(source.X + left, source.Y + top, Math.Max(1, (int)MathF.Round(part.Right * width) - left), Math.Max(1, (int)MathF.Round(part.Bottom * height) - top));
         }
 
-        batch.Draw(texture, shown, source, fill);
+        batch.Draw(sprite.Texture, shown, source, fill);
     }
 
     /// <summary>
     /// A radial wipe: the fan of <see cref="ImageFill.RadialFan"/> as triangles, drawn between two halves of the
     /// sprite batch so that it keeps its place in the drawing order.
     /// </summary>
-    private void DrawRadial(Image image, UiRectangle rect, Texture2D texture, XnaColor fill)
+    private void DrawRadial(Image image, UiRectangle rect, UiSprite sprite, XnaColor fill)
     {
         var count = ImageFill.RadialFan(image.fillAmount, image.fillClockwise, fanPoints);
         if (count < 3)
@@ -91,16 +96,16 @@ internal sealed partial class UiRenderer
         var v = 0;
         for (var i = 1; i < count - 1; i++)
         {
-            fanVertices[v++] = Corner(fanPoints[0], rect, fill);
-            fanVertices[v++] = Corner(fanPoints[i], rect, fill);
-            fanVertices[v++] = Corner(fanPoints[i + 1], rect, fill);
+            fanVertices[v++] = Corner(fanPoints[0], rect, sprite, fill);
+            fanVertices[v++] = Corner(fanPoints[i], rect, sprite, fill);
+            fanVertices[v++] = Corner(fanPoints[i + 1], rect, sprite, fill);
         }
 
         batch.End();
         fanEffect.World = Matrix.Identity;
         fanEffect.View = Matrix.Identity;
         fanEffect.Projection = Matrix.CreateOrthographicOffCenter(0f, screenWidth, screenHeight, 0f, 0f, 1f);
-        fanEffect.Texture = texture;
+        fanEffect.Texture = sprite.Texture;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
@@ -115,14 +120,20 @@ internal sealed partial class UiRenderer
         BeginBatch();
     }
 
-    private static VertexPositionColorTexture Corner(NumericsVector2 unit, UiRectangle rect, XnaColor fill)
+    /// <summary>A corner of the fan, its texture coordinate inside the picture's place on its texture.</summary>
+    private static VertexPositionColorTexture Corner(NumericsVector2 unit, UiRectangle rect, UiSprite sprite, XnaColor fill)
     {
         var at = ImageFill.Place(unit, rect);
-        return new VertexPositionColorTexture(new Vector3(at.X, at.Y, 0f), fill, new Vector2(unit.X, unit.Y));
+        var source = sprite.Source;
+        var uv = new Vector2((source.X + (unit.X * source.Width)) / sprite.Texture.Width, (source.Y + (unit.Y * source.Height)) / sprite.Texture.Height);
+        return new VertexPositionColorTexture(new Vector3(at.X, at.Y, 0f), fill, uv);
     }
 
-    /// <summary>The focus highlight: a soft glow and a crisp line just outside the focused widget, on its canvas.</summary>
-    private void DrawFocus(UiEventSystem events, Canvas canvas)
+    /// <summary>
+    /// Notes the focus highlight (a soft glow and a crisp line just outside the focused widget) when the focused
+    /// widget is on <paramref name="canvas"/>: it is drawn after the canvas's own widgets.
+    /// </summary>
+    private void AddFocus(UiEventSystem events, Canvas canvas)
     {
         if (!events.focusVisible || events.currentSelectedGameObject is not { activeInHierarchy: true } focused
             || UiGeometry.CanvasOf(focused.transform) != canvas
@@ -133,18 +144,27 @@ internal sealed partial class UiRenderer
 
         var scale = Canvas.ScaleFor(canvas.referenceResolution, screenWidth, screenHeight);
         var gap = FocusGap * scale;
-        var area = Snap(new UiRectangle(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap)));
-        var line = Math.Max(2, (int)MathF.Round(FocusLine * scale));
-        var colour = events.focusColor;
-        DrawOutline(new Rectangle(area.X - line, area.Y - line, area.Width + (2 * line), area.Height + (2 * line)), line, RenderMath.Premultiplied(colour.WithAlpha(colour.a * 0.3f)));
-        DrawOutline(area, line, RenderMath.Premultiplied(colour));
+        focusArea = Snap(new UiRectangle(rect.X - gap, rect.Y - gap, rect.Width + (2f * gap), rect.Height + (2f * gap)));
+        focusLine = Math.Max(2, (int)MathF.Round(FocusLine * scale));
+        focusColour = events.focusColor;
+        paints.Add(new UiPaint(UiPaintKind.Picture, FocusGlow()));
+        paintItems.Add(-1);
+    }
+
+    private Rectangle FocusGlow() => new(focusArea.X - focusLine, focusArea.Y - focusLine, focusArea.Width + (2 * focusLine), focusArea.Height + (2 * focusLine));
+
+    private void DrawFocus()
+    {
+        DrawOutline(FocusGlow(), focusLine, RenderMath.Premultiplied(focusColour.WithAlpha(focusColour.a * 0.3f)));
+        DrawOutline(focusArea, focusLine, RenderMath.Premultiplied(focusColour));
     }
 
     private void DrawOutline(Rectangle area, int width, XnaColor line)
     {
-        batch.Draw(white, new Rectangle(area.X, area.Y, area.Width, width), line);
-        batch.Draw(white, new Rectangle(area.X, area.Bottom - width, area.Width, width), line);
-        batch.Draw(white, new Rectangle(area.X, area.Y + width, width, area.Height - (2 * width)), line);
-        batch.Draw(white, new Rectangle(area.Right - width, area.Y + width, width, area.Height - (2 * width)), line);
+        var white = atlas.White;
+        batch.Draw(white.Texture, new Rectangle(area.X, area.Y, area.Width, width), white.Source, line);
+        batch.Draw(white.Texture, new Rectangle(area.X, area.Bottom - width, area.Width, width), white.Source, line);
+        batch.Draw(white.Texture, new Rectangle(area.X, area.Y + width, width, area.Height - (2 * width)), white.Source, line);
+        batch.Draw(white.Texture, new Rectangle(area.Right - width, area.Y + width, width, area.Height - (2 * width)), white.Source, line);
     }
 }
