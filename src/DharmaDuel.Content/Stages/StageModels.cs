@@ -33,7 +33,8 @@ public static partial class StageModels
     {
         ArgumentNullException.ThrowIfNull(design);
         var root = GameObject.CreateTemplate($"Stage {design.Stage}: {design.Name}");
-        Part(root, FloorName, Floor(design), new Material($"{design.Name} floor") { smoothness = 0.15f, perPixelLighting = false });
+        var (floor, cells) = Floor(design);
+        Part(root, FloorName, floor, new Material($"{design.Name} floor") { smoothness = 0.15f, perPixelLighting = false, mainTexture = cells });
         Part(root, StructureName, Structure(design), new Material($"{design.Name} stone") { smoothness = 0.2f, perPixelLighting = false });
         Part(root, LandName, Land(design), new Material($"{design.Name} land") { smoothness = 0.05f, perPixelLighting = false });
         return root;
@@ -49,8 +50,75 @@ public static partial class StageModels
     private static MeshBuilder Builder(StageDesign design, string part) =>
         new() { placement = ZUp, random = new RandomStream(MeshBuilder.SeedOf(design.Name + part)), grain = 0.05f };
 
-    /// <summary>The floor: a grid of flat cells, each coloured by the stage's floor pattern; round on the celestial arena.</summary>
-    private static Mesh Floor(StageDesign design)
+    /// <summary>Cells along a side of a block of the laid floor: a square floor is 8 by 8 such blocks.</summary>
+    private const int CellsPerBlock = 5;
+
+    /// <summary>
+    /// The floor the fight draws. A square floor is a picture of its cells, one pixel a cell, laid on a coarse
+    /// grid of blocks: the same cells as <see cref="CellFloor"/> at a tenth of its vertices, which is what a floor
+    /// costs a software renderer. The celestial arena's round floor, whose rim steps round the cells, stays cells.
+    /// </summary>
+    private static (Mesh Mesh, Texture? Cells) Floor(StageDesign design)
+    {
+        if (design.Wall == WallKind.Balustrade)
+        {
+            return (CellFloor(design), null);
+        }
+
+        const float cell = 2f * FloorHalf / FloorCells;
+        var pixels = new byte[FloorCells * FloorCells * 4];
+        for (var i = 0; i < FloorCells; i++)
+        {
+            for (var j = 0; j < FloorCells; j++)
+            {
+                // Worked out as the cells' own quads work it out, to the last bit: the patterns' noise reads it.
+                var (x0, z0) = (-FloorHalf + (i * cell), -FloorHalf + (j * cell));
+                var centre = new Vector2(x0 + (cell / 2f), z0 + (cell / 2f));
+                var c = FloorColor(design, i, j, centre);
+                var at = ((j * FloorCells) + i) * 4;
+                (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = (c.r, c.g, c.b, 255);
+            }
+        }
+
+        var texture = new Texture($"{design.Name} floor cells", FloorCells, FloorCells, pixels) { filterMode = FilterMode.Point };
+        const int side = (FloorCells / CellsPerBlock) + 1;
+        var vertices = new Vector3[side * side];
+        var uv = new Vector2[side * side];
+        for (var i = 0; i < side; i++)
+        {
+            for (var j = 0; j < side; j++)
+            {
+                var x = -FloorHalf + (i * CellsPerBlock * cell);
+                var z = -FloorHalf + (j * CellsPerBlock * cell);
+                vertices[(i * side) + j] = Vector3.Transform(new Vector3(x, 0f, z), ZUp);
+                uv[(i * side) + j] = new Vector2((float)i / (side - 1), (float)j / (side - 1));
+            }
+        }
+
+        var triangles = new List<int>();
+        for (var i = 0; i + 1 < side; i++)
+        {
+            for (var j = 0; j + 1 < side; j++)
+            {
+                // As a cell's quad is wound: its corners at (x0, z0), (x0, z1), (x1, z1), (x1, z0).
+                int a = (i * side) + j, b = a + 1, c = a + side + 1, d = a + side;
+                triangles.AddRange([a, b, c, a, c, d]);
+            }
+        }
+
+        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, ZUp));
+        var mesh = new Mesh($"{design.Name} floor")
+        {
+            vertices = vertices,
+            normals = [.. Enumerable.Repeat(up, vertices.Length)],
+            uv = uv,
+            triangles = [.. triangles],
+        };
+        return (mesh, texture);
+    }
+
+    /// <summary>The floor as a grid of flat cells, each coloured by the stage's floor pattern; round on the celestial arena. The menu's stage views paint this one.</summary>
+    internal static Mesh CellFloor(StageDesign design)
     {
         var b = Builder(design, "floor");
         b.grain = 0f;

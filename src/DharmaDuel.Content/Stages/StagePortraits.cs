@@ -91,6 +91,12 @@ public static partial class StagePortraits
                 continue;
             }
 
+            // The painter colours by vertex: it takes the floor as its cells, not as the picture the fight draws.
+            if (filter.gameObject.name == StageModels.FloorName)
+            {
+                mesh = StageModels.CellFloor(design);
+            }
+
             var placement = filter.transform.localToWorldMatrix * upright;
             target.DrawMesh(mesh, placement, sun, fog, design.FogStart, design.FogEnd);
         }

@@ -258,7 +258,7 @@ internal sealed partial class SceneRenderer
             litEffect.SpecularPower = 6f + (material.smoothness * 58f);
             litEffect.TextureEnabled = picture is not null;
             litEffect.Texture = picture;
-            device.SamplerStates[0] = SamplerState.LinearWrap;
+            device.SamplerStates[0] = material.mainTexture?.filterMode == FilterMode.Point ? SamplerState.PointClamp : SamplerState.LinearWrap;
             effect = litEffect;
         }
 

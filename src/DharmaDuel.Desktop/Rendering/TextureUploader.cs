@@ -19,7 +19,8 @@ internal sealed class TextureUploader(GraphicsDevice device) : IGpuUploader<Engi
             level[i] = a == 255 ? new XnaColor(r, g, b, a) : new XnaColor(r * a / 255, g * a / 255, b * a / 255, a);
         }
 
-        var result = new Texture2D(device, width, height, true, SurfaceFormat.Color);
+        // A picture of cells is read pixel by pixel at every distance, as cells drawn one by one would be: no mip chain.
+        var result = new Texture2D(device, width, height, texture.filterMode != DharmaDuel.Engine.FilterMode.Point, SurfaceFormat.Color);
         result.SetData(0, null, level, 0, level.Length);
         for (var mip = 1; mip < result.LevelCount; mip++)
         {

@@ -30,11 +30,24 @@ public sealed class Texture
     /// <summary>The pixels, RGBA, top row first.</summary>
     public byte[] pixels { get; }
 
+    /// <summary>How the picture is read between its pixels when drawn on a surface (pictures of cells want <see cref="FilterMode.Point"/>).</summary>
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+
     /// <summary>Increments whenever the pixels change, so the host uploads them again.</summary>
     public int Version { get; private set; }
 
     /// <summary>Marks the pixels as changed.</summary>
     public void Apply() => Version++;
+}
+
+/// <summary>How a picture is read between its pixels.</summary>
+public enum FilterMode
+{
+    /// <summary>Blended from the four nearest pixels: photographs, skies, stone.</summary>
+    Bilinear,
+
+    /// <summary>The nearest pixel as it is: a picture whose every pixel is one cell of a pattern.</summary>
+    Point,
 }
 
 /// <summary>A picture for the interface: a texture, or a part of one.</summary>

@@ -41,6 +41,70 @@ public class StageContentTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void A_square_floor_is_a_picture_of_its_cells_laid_so_every_cell_shows_where_its_quad_lay(int stage)
+    {
+        var design = StageDesigns.All[stage - 1];
+        var floor = StageContent.StageModelTemplates[stage - 1].transform.Find(StageModels.FloorName)!.gameObject;
+        var mesh = floor.GetComponent<MeshFilter>()!.sharedMesh!;
+        var picture = floor.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture;
+        var cells = StageModels.CellFloor(design);
+        if (design.Wall == WallKind.Balustrade)
+        {
+            // The round floor stays cells.
+            Assert.Null(picture);
+            Assert.Equal(cells.vertices, mesh.vertices);
+            return;
+        }
+
+        Assert.NotNull(picture);
+        Assert.Equal(FilterMode.Point, picture.filterMode);
+        Assert.True(mesh.vertexCount * 10 <= cells.vertexCount, $"{mesh.vertexCount} vertices against the cells' {cells.vertexCount}");
+
+        // Each cell's quad, found by its centre, has the colour of the picture at that point of the coarse grid.
+        var uvAt = UvMap(mesh);
+        var t = cells.triangles;
+        for (var q = 0; q < t.Length; q += 6)
+        {
+            var centre = (cells.vertices[t[q]] + cells.vertices[t[q + 2]]) / 2f;
+            var uv = uvAt(centre);
+            var (x, y) = ((int)(uv.X * picture.width), (int)(uv.Y * picture.height));
+            var at = ((y * picture.width) + x) * 4;
+            var colour = cells.colors32[t[q]];
+            Assert.Equal((colour.r, colour.g, colour.b), (picture.pixels[at], picture.pixels[at + 1], picture.pixels[at + 2]));
+        }
+    }
+
+    // The coarse floor's picture coordinates at a point of its plane, from the grid's corners (they run straight along it).
+    private static Func<Vector3, Vector2> UvMap(Mesh mesh)
+    {
+        var v = mesh.vertices;
+        var uv = mesh.uv;
+        int lo = 0, hi = 0;
+        for (var i = 1; i < v.Length; i++)
+        {
+            if (uv[i].X + uv[i].Y < uv[lo].X + uv[lo].Y)
+            {
+                lo = i;
+            }
+
+            if (uv[i].X + uv[i].Y > uv[hi].X + uv[hi].Y)
+            {
+                hi = i;
+            }
+        }
+
+        var (p0, p1, t0, t1) = (v[lo], v[hi], uv[lo], uv[hi]);
+        return p => new Vector2(
+            t0.X + ((t1.X - t0.X) * (p.X - p0.X) / (p1.X - p0.X)),
+            t0.Y + ((t1.Y - t0.Y) * Along(p, p0, p1)));
+
+        // The second axis of the model's plane: the floor lies in X and one of Y or Z.
+        static float Along(Vector3 p, Vector3 a, Vector3 b) =>
+            MathF.Abs(b.Z - a.Z) > MathF.Abs(b.Y - a.Y) ? (p.Z - a.Z) / (b.Z - a.Z) : (p.Y - a.Y) / (b.Y - a.Y);
+    }
+
     private static readonly Vector3[] Directions =
         [.. Enumerable.Range(0, 8).Select(i => new Vector3(MathF.Sin(i * MathF.PI / 4f), 0f, MathF.Cos(i * MathF.PI / 4f)))];
 
