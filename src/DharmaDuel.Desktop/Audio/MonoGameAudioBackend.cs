@@ -267,17 +267,29 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
     /// <summary>Instances made so far (stopped ones are played again before a new one is made).</summary>
     internal int InstancesMade { get; private set; }
 
+    /// <summary>Stopped instances made ready for each prepared sound: a blow and its echo heard at once.</summary>
+    internal const int PreparedPerSound = 2;
+
     /// <summary>
-    /// Converts the in-memory clips now, so the first blow of a fight finds its sound ready instead of copying
-    /// it into the device in the middle of a frame. Streamed clips are left to play.
+    /// Converts the in-memory clips now, with a couple of stopped instances each, so the first blows of a fight
+    /// find their sounds ready instead of copying them into the device in the middle of a frame. A stopped
+    /// instance holds no device voice. Streamed clips are left to play.
     /// </summary>
     public void Prepare(IEnumerable<AudioClip> clips)
     {
         foreach (var clip in clips)
         {
-            if (!clip.isStreamed)
+            if (clip.isStreamed)
             {
-                EffectOf(clip);
+                continue;
+            }
+
+            var effect = EffectOf(clip);
+            var kept = idle.TryGetValue(effect, out var stack) ? stack.Count : 0;
+            for (var i = kept; i < PreparedPerSound; i++)
+            {
+                InstancesMade++;
+                GiveBack(effect, effect.CreateInstance());
             }
         }
     }

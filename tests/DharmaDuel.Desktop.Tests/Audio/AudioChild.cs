@@ -89,7 +89,14 @@ internal static class AudioChild
                 // The same blows heard again and again, as in a fight: after the first few, starting one allocates nothing.
                 var blows = (MonoGameAudioBackend)backend;
                 var swing = SoundLibrary.Shared.swordSwings[0];
+
+                // Prepared before the scene's first blow: the first two heard at once find their instances made.
+                blows.Prepare([swing]);
+                var prepared = blows.InstancesMade;
                 var blow = Play(swing, Vector3.Zero, loop: false);
+                Play(swing, Vector3.One, loop: false);
+                world.Frame(1.0 / 60);
+                Console.WriteLine($"made for the first two {blows.InstancesMade - prepared}");
                 RunFor(world, swing.length + 0.1);
                 var madeBefore = blows.InstancesMade;
                 var blowBytesBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -56,6 +56,7 @@ public sealed class SoundDeviceTests : IDisposable
         Assert.DoesNotContain("log: ", output);
         Assert.Equal("bytes 0", Line(output, "bytes "));
         Assert.Equal("instances made 0", Line(output, "instances made "));
+        Assert.Equal("made for the first two 0", Line(output, "made for the first two "));
     }
 
     [Fact]
