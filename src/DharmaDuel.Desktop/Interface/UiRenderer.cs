@@ -115,6 +115,14 @@ internal sealed partial class UiRenderer : IDisposable
         fanEffect.Dispose();
     }
 
+    /// <summary>
+    /// True for a picture that leaves the screen as it is: clear all over, with no border to show. The fight keeps
+    /// a clear full-screen flash for the blows it takes; blending it every frame cost a software renderer a
+    /// millisecond for nothing.
+    /// </summary>
+    internal static bool DrawsNothing(Image image) =>
+        image.drawColor.a <= 0f && (image.borderWidth <= 0f || image.drawBorderColor.a <= 0f);
+
     /// <summary>Notes what item <paramref name="index"/> will draw and where, or nothing when it draws nothing.</summary>
     private void AddPaint(int index)
     {
@@ -123,7 +131,7 @@ internal sealed partial class UiRenderer : IDisposable
         {
             var image = item.Image!;
             var area = Snap(item.Rect);
-            if (area.Width > 0 && area.Height > 0)
+            if (area.Width > 0 && area.Height > 0 && !DrawsNothing(image))
             {
                 bool wipe = image.type != ImageType.Simple && image.fillMethod == FillMethod.Radial360;
                 paints.Add(new UiPaint(wipe ? UiPaintKind.Wipe : UiPaintKind.Picture, area));
