@@ -5,9 +5,9 @@ using NVector3 = System.Numerics.Vector3;
 namespace DharmaDuel.Desktop.Rendering;
 
 /// <summary>
-/// The opaque skinned pieces of one skeleton (a fighter's body and armour) drawn as one mesh: one vertex
-/// buffer, one palette, one set of bone matrices and one draw call per material, for the lit pass and the
-/// shadow alike. The members are gathered every frame; the merged mesh is built again only when they
+/// The opaque skinned pieces of one skeleton (a fighter's body and armour) drawn as one mesh: one set of bone
+/// matrices and one draw call per material, for the lit pass (posed on the processor, see <see cref="SkinPose"/>)
+/// and the shadow (skinned on the card) alike. The members are gathered every frame; the merged mesh is built again only when they
 /// change (an armour piece swapped, a piece switched off, a material changed), and a blend-shape change
 /// only rewrites the vertices of its piece.
 /// </summary>
@@ -45,8 +45,6 @@ internal sealed class SkinBatch : IDisposable
     public System.Numerics.Matrix4x4[] PoseBones { get; private set; } = [];
 
     public IndexBuffer? Indices { get; private set; }
-
-    public Texture2D? Palette { get; private set; }
 
     /// <summary>Merges built so far (for the cache checks).</summary>
     public int Builds { get; private set; }
@@ -123,11 +121,9 @@ internal sealed class SkinBatch : IDisposable
         Vertices?.Dispose();
         Posed?.Dispose();
         Indices?.Dispose();
-        Palette?.Dispose();
         Vertices = null;
         Posed = null;
         Indices = null;
-        Palette = null;
         Skin.Dispose();
     }
 
@@ -213,7 +209,6 @@ internal sealed class SkinBatch : IDisposable
         Vertices?.Dispose();
         Posed?.Dispose();
         Indices?.Dispose();
-        Palette?.Dispose();
         var count = Math.Max(Merged.Vertices.Length, 1);
         Vertices = new DynamicVertexBuffer(device, SkinnedVertex.Declaration, count, BufferUsage.WriteOnly);
         Posed = new DynamicVertexBuffer(device, StaticVertex.Declaration, count, BufferUsage.WriteOnly);
@@ -230,7 +225,6 @@ internal sealed class SkinBatch : IDisposable
             Indices.SetData(indices);
         }
 
-        Palette = MeshUploader.UploadPalette(device, Merged.PaletteTexels, Merged.PaletteWidth, Merged.PaletteHeight);
         Upload();
         pose.Load(Merged);
         Builds++;
