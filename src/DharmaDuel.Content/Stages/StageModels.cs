@@ -25,6 +25,9 @@ public static partial class StageModels
 
     private const int FloorCells = 40;
 
+    /// <summary>The side of one floor cell, in world units.</summary>
+    private const float CellSize = 2f * FloorHalf / FloorCells;
+
     /// <summary>From the game's Y-up axes to the model's +Z-up axes (a quarter turn about X).</summary>
     private static readonly Matrix4x4 ZUp = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
@@ -65,16 +68,12 @@ public static partial class StageModels
             return (CellFloor(design), null);
         }
 
-        const float cell = 2f * FloorHalf / FloorCells;
         var pixels = new byte[FloorCells * FloorCells * 4];
         for (var i = 0; i < FloorCells; i++)
         {
             for (var j = 0; j < FloorCells; j++)
             {
-                // Worked out as the cells' own quads work it out, to the last bit: the patterns' noise reads it.
-                var (x0, z0) = (-FloorHalf + (i * cell), -FloorHalf + (j * cell));
-                var centre = new Vector2(x0 + (cell / 2f), z0 + (cell / 2f));
-                var c = FloorColor(design, i, j, centre);
+                var c = FloorColor(design, i, j, Cell(i, j).Centre);
                 var at = ((j * FloorCells) + i) * 4;
                 (pixels[at], pixels[at + 1], pixels[at + 2], pixels[at + 3]) = (c.r, c.g, c.b, 255);
             }
@@ -88,8 +87,7 @@ public static partial class StageModels
         {
             for (var j = 0; j < side; j++)
             {
-                var x = -FloorHalf + (i * CellsPerBlock * cell);
-                var z = -FloorHalf + (j * CellsPerBlock * cell);
+                var (x, z, _) = Cell(i * CellsPerBlock, j * CellsPerBlock);
                 vertices[(i * side) + j] = Vector3.Transform(new Vector3(x, 0f, z), ZUp);
                 uv[(i * side) + j] = new Vector2((float)i / (side - 1), (float)j / (side - 1));
             }
@@ -117,20 +115,28 @@ public static partial class StageModels
         return (mesh, texture);
     }
 
+    /// <summary>
+    /// Cell (<paramref name="i"/>, <paramref name="j"/>)'s near corner and its centre, on the floor's plane. The
+    /// floor's picture and its cells both read the patterns' noise at this centre, so both work it out here.
+    /// </summary>
+    private static (float X0, float Z0, Vector2 Centre) Cell(int i, int j)
+    {
+        var x0 = -FloorHalf + (i * CellSize);
+        var z0 = -FloorHalf + (j * CellSize);
+        return (x0, z0, new Vector2(x0 + (CellSize / 2f), z0 + (CellSize / 2f)));
+    }
+
     /// <summary>The floor as a grid of flat cells, each coloured by the stage's floor pattern; round on the celestial arena. The menu's stage views paint this one.</summary>
     internal static Mesh CellFloor(StageDesign design)
     {
         var b = Builder(design, "floor");
         b.grain = 0f;
-        const float cell = 2f * FloorHalf / FloorCells;
         var round = design.Wall == WallKind.Balustrade;
         for (var i = 0; i < FloorCells; i++)
         {
             for (var j = 0; j < FloorCells; j++)
             {
-                var x0 = -FloorHalf + (i * cell);
-                var z0 = -FloorHalf + (j * cell);
-                var centre = new Vector2(x0 + (cell / 2f), z0 + (cell / 2f));
+                var (x0, z0, centre) = Cell(i, j);
                 if (round && centre.Length() > StageDesign.ArenaHalf + 0.9f)
                 {
                     continue;
@@ -139,9 +145,9 @@ public static partial class StageModels
                 b.color = FloorColor(design, i, j, centre);
                 var up = Vector3.UnitY;
                 var a = b.AddVertex(new Vector3(x0, 0f, z0), up);
-                var c1 = b.AddVertex(new Vector3(x0, 0f, z0 + cell), up);
-                var c2 = b.AddVertex(new Vector3(x0 + cell, 0f, z0 + cell), up);
-                var d = b.AddVertex(new Vector3(x0 + cell, 0f, z0), up);
+                var c1 = b.AddVertex(new Vector3(x0, 0f, z0 + CellSize), up);
+                var c2 = b.AddVertex(new Vector3(x0 + CellSize, 0f, z0 + CellSize), up);
+                var d = b.AddVertex(new Vector3(x0 + CellSize, 0f, z0), up);
                 b.AddQuad(a, c1, c2, d);
             }
         }

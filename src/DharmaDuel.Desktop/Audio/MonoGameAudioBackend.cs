@@ -288,8 +288,7 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
             var kept = idle.TryGetValue(effect, out var stack) ? stack.Count : 0;
             for (var i = kept; i < PreparedPerSound; i++)
             {
-                InstancesMade++;
-                GiveBack(effect, effect.CreateInstance());
+                GiveBack(effect, NewInstance(effect));
             }
         }
     }
@@ -307,6 +306,11 @@ internal sealed partial class MonoGameAudioBackend : IAudioBackend
             }
         }
 
+        return NewInstance(effect);
+    }
+
+    private SoundEffectInstance NewInstance(SoundEffect effect)
+    {
         InstancesMade++;
         return effect.CreateInstance();
     }
