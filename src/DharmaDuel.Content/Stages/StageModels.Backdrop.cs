@@ -70,6 +70,9 @@ public static partial class StageModels
         }
     }
 
+    /// <summary>Beyond this distance from the arena's centre, in world units, a tree's crown has fewer sides.</summary>
+    private const float FarTrees = 24f;
+
     private static void Trees(MeshBuilder b, RandomStream random, int count, float near, float far, float height, Color32 leaves)
     {
         for (var k = 0; k < count; k++)
@@ -78,10 +81,15 @@ public static partial class StageModels
             var h = height * random.Range(0.7f, 1.4f);
             b.color = new Color32(92, 66, 46, 255);
             var r = 0.2f * h / height;
-            b.Tube(at, at + new Vector3(0f, h * 0.4f, 0f), Vector3.UnitX, 5, [new TubeSection(0f, r, r), new TubeSection(1f, r * 0.7f, r * 0.7f)], 0f, 0f);
+
+            // The trunk's ends are left open: its foot stands on the ground and its top inside the crown.
+            b.Loft([MeshBuilder.Ellipse(at, Vector3.UnitX, -Vector3.UnitZ, r, r, 5), MeshBuilder.Ellipse(at + new Vector3(0f, h * 0.4f, 0f), Vector3.UnitX, -Vector3.UnitZ, r * 0.7f, r * 0.7f, 5)], LoftCap.Open, LoftCap.Open);
             b.color = Tint(leaves, random.Range(-0.15f, 0.15f));
             b.placement = Matrix4x4.CreateTranslation(at + new Vector3(0f, h * 0.25f, 0f)) * ZUp;
-            b.Lathe([new Vector2(0f, 0f), new Vector2(h * 0.28f, 0.05f), new Vector2(h * 0.18f, h * 0.4f), new Vector2(h * 0.2f, h * 0.42f), new Vector2(0f, h * 0.8f)], 7);
+
+            // Crowns deep in the fog are cut with fewer sides.
+            var sides = new Vector2(at.X, at.Z).Length() > FarTrees ? 5 : 7;
+            b.Lathe([new Vector2(0f, 0f), new Vector2(h * 0.28f, 0.05f), new Vector2(h * 0.18f, h * 0.4f), new Vector2(h * 0.2f, h * 0.42f), new Vector2(0f, h * 0.8f)], sides);
             b.placement = ZUp;
         }
     }

@@ -20,16 +20,17 @@ public static partial class StageModels
     {
         var b = Builder(design, "structure");
         var random = new RandomStream(MeshBuilder.SeedOf(design.Name + "props"));
+        var hidden = new HiddenFaces { groundHides = design.Wall != WallKind.Balustrade };
         switch (design.Wall)
         {
             case WallKind.Stone:
-                StoneWalls(b, design, random);
+                StoneWalls(b, design, random, hidden);
                 break;
             case WallKind.Palisade:
-                Palisade(b, design, random);
+                Palisade(b, design, random, hidden);
                 break;
             case WallKind.Rocks:
-                RockWalls(b, design, random);
+                RockWalls(b, design, random, hidden);
                 break;
             default:
                 Balustrade(b, design);
@@ -37,7 +38,7 @@ public static partial class StageModels
         }
 
         Backdrop(b, design, random);
-        return b.ToMesh($"{design.Name} structure");
+        return hidden.Prune(b.ToMesh($"{design.Name} structure"), FromZUp);
     }
 
     /// <summary>Points along the square wall line at <paramref name="inset"/> from the arena's edge, every <paramref name="step"/>, with the outward direction.</summary>
@@ -57,7 +58,7 @@ public static partial class StageModels
         }
     }
 
-    private static void StoneWalls(MeshBuilder b, StageDesign design, RandomStream random)
+    private static void StoneWalls(MeshBuilder b, StageDesign design, RandomStream random, HiddenFaces hidden)
     {
         var h = design.WallHeight;
         var ruined = design.Stage == 4;
@@ -65,7 +66,9 @@ public static partial class StageModels
         {
             var height = ruined ? h * random.Range(0.55f, 1f) : h;
             b.color = Tint(design.WallColor, random.Range(-0.06f, 0.06f));
-            b.BeveledBox(at + new Vector3(0f, height / 2f, 0f), new Vector3(2.02f, height, D), 0.06f, turn);
+            var block = at + new Vector3(0f, height / 2f, 0f);
+            var size = new Vector3(2.02f, height, D);
+            hidden.Box(b, block, size, turn, 0.06f, () => WallBlock(b, at, size, 0.06f, turn), HiddenFaces.BackOf(outward));
             b.color = design.TrimColor;
             b.Box(at + new Vector3(0f, height + 0.08f, 0f) - (outward * 0.04f), new Vector3(2.02f, 0.16f, D + 0.12f), turn);
             if (design.Stage == 9)
@@ -101,14 +104,19 @@ public static partial class StageModels
         }
     }
 
-    private static void Palisade(MeshBuilder b, StageDesign design, RandomStream random)
+    private static void Palisade(MeshBuilder b, StageDesign design, RandomStream random, HiddenFaces hidden)
     {
         foreach (var (at, outward, _) in AlongWalls(0.26f, 0.48f))
         {
             var top = design.WallHeight * random.Range(0.85f, 1.1f);
             b.color = Tint(design.WallColor, random.Range(-0.08f, 0.08f));
             var foot = at + (outward * random.Range(-0.02f, 0.04f));
-            b.Tube(foot, foot + new Vector3(0f, top, 0f), outward, 7, [new TubeSection(0f, 0.26f, 0.26f), new TubeSection(0.86f, 0.24f, 0.24f), new TubeSection(1f, 0.03f, 0.03f)], 0f, 0f);
+
+            // A log stands open on the ground and is sharpened to a point.
+            var across = Vector3.Cross(Vector3.UnitY, outward);
+            var first = b.triangleCount;
+            b.Loft([MeshBuilder.Ellipse(foot, outward, across, 0.26f, 0.26f, 7), MeshBuilder.Ellipse(foot + new Vector3(0f, top * 0.86f, 0f), outward, across, 0.24f, 0.24f, 7)], LoftCap.Open, LoftCap.Pole(foot + new Vector3(0f, top, 0f)));
+            hidden.AddSolid(first, b.triangleCount, p => p.Y > 0f && p.Y < top * 0.8f && new Vector2(p.X - foot.X, p.Z - foot.Z).Length() < 0.22f, HiddenFaces.BackOf(outward));
         }
 
         // A rail binding the logs, on the inside at knee and shoulder height.
@@ -122,25 +130,32 @@ public static partial class StageModels
         }
     }
 
-    private static void RockWalls(MeshBuilder b, StageDesign design, RandomStream random)
+    private static void RockWalls(MeshBuilder b, StageDesign design, RandomStream random, HiddenFaces hidden)
     {
+        void Rock(Vector3 centre, Vector3 radii, Quaternion turn, int segments, int rings, Vector3 away) =>
+            hidden.Ellipsoid(b, centre, radii, turn, () => b.Ellipsoid(centre, radii, turn, segments, rings), away);
+
+        // Every other boulder sits a little behind its neighbours, half hidden by them, and is cut with fewer facets.
+        var behind = false;
         foreach (var (at, outward, turn) in AlongWalls(0.75f, 0.9f))
         {
+            behind = !behind;
             var r = random.Range(0.8f, 1.05f);
             b.color = Tint(design.WallColor, random.Range(-0.08f, 0.08f));
             var height = design.WallHeight * random.Range(0.7f, 1.3f);
-            b.Ellipsoid(at + new Vector3(0f, height * 0.4f, 0f) + (outward * 0.05f), new Vector3(r, height * 0.6f, 0.8f), turn, segments: 7, rings: 4);
+            var back = outward * (behind ? 0.15f : 0.05f);
+            Rock(at + new Vector3(0f, height * 0.4f, 0f) + back, new Vector3(r, height * 0.6f, 0.8f), turn, behind ? 5 : 7, behind ? 3 : 4, HiddenFaces.BackOf(outward));
 
             // Snow lying on the boulders' tops.
             b.color = design.TrimColor;
-            b.Ellipsoid(at + new Vector3(0f, height * 0.92f, 0f) + (outward * 0.1f), new Vector3(r * 0.7f, 0.16f, 0.5f), turn, segments: 6, rings: 3);
+            Rock(at + new Vector3(0f, height * 0.92f, 0f) + back + (outward * 0.05f), new Vector3(r * 0.7f, 0.16f, 0.5f), turn, behind ? 5 : 6, behind ? 2 : 3, HiddenFaces.BackOf(outward));
         }
 
         // A great boulder closes each corner, where the two rows meet.
         b.color = design.WallColor;
         foreach (var (sx, sz) in new[] { (1f, 1f), (-1f, 1f), (-1f, -1f), (1f, -1f) })
         {
-            b.Ellipsoid(new Vector3(sx * (A + 0.7f), design.WallHeight * 0.5f, sz * (A + 0.7f)), new Vector3(1.3f, design.WallHeight * 0.75f, 1.3f), Quaternion.Identity, segments: 8, rings: 5);
+            Rock(new Vector3(sx * (A + 0.7f), design.WallHeight * 0.5f, sz * (A + 0.7f)), new Vector3(1.3f, design.WallHeight * 0.75f, 1.3f), Quaternion.Identity, 8, 5, sz > 0f ? HiddenFaces.BackOf(Vector3.Normalize(new Vector3(sx, 0f, sz))) : Vector3.Zero);
         }
     }
 
@@ -173,6 +188,49 @@ public static partial class StageModels
         var radii = Enumerable.Repeat(0.22f, posts).ToArray();
         b.Sweep(plinth, radii, 6, closed: true, Vector3.UnitY, flatten: 0.5f);
         b.Sweep(rail, radii, 6, closed: true, Vector3.UnitY, flatten: 0.55f);
+    }
+
+    /// <summary>
+    /// A wall's block standing on the floor at <paramref name="foot"/>: straight sides with bevelled upright
+    /// edges and a rounded top edge. Its foot stands on the floor and its top under the capstone, so neither
+    /// has a lid.
+    /// </summary>
+    private static void WallBlock(MeshBuilder b, Vector3 foot, Vector3 size, float bevel, Quaternion turn)
+    {
+        var ux = Vector3.Transform(Vector3.UnitX, turn);
+        var uz = Vector3.Transform(Vector3.UnitZ, turn);
+        var (hx, hz) = (size.X / 2f, size.Z / 2f);
+        var up = Vector3.UnitY;
+        b.Loft(
+            [
+                RoundedRect(foot, ux, uz, hx, hz, bevel),
+                RoundedRect(foot + (up * (size.Y - bevel)), ux, uz, hx, hz, bevel),
+                RoundedRect(foot + (up * (size.Y - (bevel * 0.3f))), ux, uz, hx - (bevel * 0.1f), hz - (bevel * 0.1f), bevel * 0.9f),
+                RoundedRect(foot + (up * size.Y), ux, uz, hx - (bevel * 0.7f), hz - (bevel * 0.7f), bevel * 0.3f),
+            ],
+            LoftCap.Open,
+            LoftCap.Open);
+    }
+
+    // A ring round a rectangle with rounded corners, three points a corner, as the bevelled boxes' rings.
+    private static Vector3[] RoundedRect(Vector3 centre, Vector3 ux, Vector3 uz, float hx, float hz, float radius)
+    {
+        const int PerCorner = 3;
+        radius = MathF.Min(radius, MathF.Min(hx, hz));
+        var ring = new Vector3[4 * PerCorner];
+        ReadOnlySpan<(float Sx, float Sz, float Angle)> corners = [(1f, 1f, 0f), (-1f, 1f, 90f), (-1f, -1f, 180f), (1f, -1f, 270f)];
+        var k = 0;
+        foreach (var (sx, sz, angle) in corners)
+        {
+            var cornerCentre = centre + (ux * (sx * (hx - radius))) + (uz * (sz * (hz - radius)));
+            for (var i = 0; i < PerCorner; i++)
+            {
+                var a = (angle + (90f * i / (PerCorner - 1))) * MathF.PI / 180f;
+                ring[k++] = cornerCentre + (ux * (MathF.Cos(a) * radius)) + (uz * (MathF.Sin(a) * radius));
+            }
+        }
+
+        return ring;
     }
 
     private static Color32 Tint(Color32 c, float by)

@@ -31,6 +31,9 @@ public static partial class StageModels
     /// <summary>From the game's Y-up axes to the model's +Z-up axes (a quarter turn about X).</summary>
     private static readonly Matrix4x4 ZUp = Matrix4x4.CreateRotationX(MathF.PI / 2f);
 
+    /// <summary>From the model's +Z-up axes back to the game's, as the fight stands the model.</summary>
+    private static readonly Matrix4x4 FromZUp = Matrix4x4.CreateRotationX(-MathF.PI / 2f);
+
     /// <summary>Builds the stage model template of <paramref name="design"/>.</summary>
     public static GameObject Build(StageDesign design)
     {
@@ -206,6 +209,13 @@ public static partial class StageModels
     }
 
     /// <summary>
+    /// Where the land's grid lines run on each side of the arena, as steps of a regular grid of 36 cells over
+    /// 240 units: every step out to 46 units, then every other one, then wider still where the fog has the land
+    /// whole. Each line is one of the regular grid's, so its points are where the land always had them.
+    /// </summary>
+    private static readonly int[] LandSteps = [0, 1, 2, 3, 4, 5, 6, 7, 9, 11, 13, 15, 18];
+
+    /// <summary>
     /// The land beyond the walls: a wide grid whose hills rise from the arena's edge into the fog, coloured from
     /// the near colour to the far one as they climb; below the celestial arena it is a sea of cloud.
     /// </summary>
@@ -217,13 +227,14 @@ public static partial class StageModels
         const float half = 120f;
         var seed = design.Stage * 53;
         var clouds = design.Wall == WallKind.Balustrade;
-        var index = new int[cells + 1, cells + 1];
-        for (var i = 0; i <= cells; i++)
+        int[] lines = [.. LandSteps.Skip(1).Reverse().Select(k => (cells / 2) - k), .. LandSteps.Select(k => (cells / 2) + k)];
+        var index = new int[lines.Length, lines.Length];
+        for (var i = 0; i < lines.Length; i++)
         {
-            for (var j = 0; j <= cells; j++)
+            for (var j = 0; j < lines.Length; j++)
             {
-                var x = -half + (2f * half * i / cells);
-                var z = -half + (2f * half * j / cells);
+                var x = -half + (2f * half * lines[i] / cells);
+                var z = -half + (2f * half * lines[j] / cells);
                 var edge = MathF.Max(MathF.Abs(x), MathF.Abs(z));
                 var rise = Math.Clamp((edge - 16f) / 30f, 0f, 1f);
                 var n = StageNoise.Fractal((x * 0.025f) + 7f, (z * 0.025f) + 3f, seed);
@@ -236,9 +247,9 @@ public static partial class StageModels
             }
         }
 
-        for (var i = 0; i < cells; i++)
+        for (var i = 0; i + 1 < lines.Length; i++)
         {
-            for (var j = 0; j < cells; j++)
+            for (var j = 0; j + 1 < lines.Length; j++)
             {
                 b.AddQuad(index[i, j], index[i, j + 1], index[i + 1, j + 1], index[i + 1, j]);
             }
