@@ -57,6 +57,11 @@ internal static class Program
             FightBench.Run();
             return 0;
         }),
+        ["fighters"] = ("fighters: vertices and triangles of every fighter in its heaviest dress: body, armour, weapons, props", _ =>
+        {
+            FighterMeshBench.Run();
+            return 0;
+        }),
         ["png-check"] = ("png-check FILE: exit 1 when the picture is blank (smoke tests)", PngCheck.Run),
     };
 

@@ -23,26 +23,26 @@ public static partial class ArmourKit
                 switch (variant % VariantsPerSlot)
                 {
                     case 0:
-                        Part(Weights, palette.main, () => In(frame, () => mesh.Lathe([At(0.3f, 0.046f), At(0.45f, 0.048f), At(0.7f, 0.04f), At(0.96f, 0.033f)], 12, openEnds: true)));
+                        Part(Weights, palette.main, () => In(frame, () => mesh.Lathe([At(0.3f, 0.046f), At(0.45f, 0.048f), At(0.7f, 0.04f), At(0.96f, 0.033f)], 10, openEnds: true)));
                         Part(Weights, palette.trim, () => In(frame, () =>
                         {
-                            mesh.Lathe([At(0.28f, 0.05f), At(0.34f, 0.05f)], 12);
-                            mesh.Lathe([At(0.92f, 0.037f), At(0.98f, 0.037f)], 12);
+                            mesh.Lathe([At(0.28f, 0.05f), At(0.34f, 0.05f)], 10);
+                            mesh.Lathe([At(0.92f, 0.037f), At(0.98f, 0.037f)], 10);
                         }));
                         break;
                     case 1:
                         Part(Weights, palette.metal, () => In(frame, () => mesh.Lathe([At(0.32f, 0.046f), At(0.5f, 0.047f), At(0.75f, 0.039f), At(0.96f, 0.033f)], 16, static (a, _) => 1f + (0.16f * MathF.Pow(MathF.Max(0f, MathF.Cos(4f * a)), 6f)), openEnds: true)));
-                        Part(Weights, palette.trim, () => In(frame, () => mesh.Lathe([At(0.9f, 0.039f), At(0.98f, 0.039f)], 12)));
+                        Part(Weights, palette.trim, () => In(frame, () => mesh.Lathe([At(0.9f, 0.039f), At(0.98f, 0.039f)], 10)));
                         Part(Weights, palette.main, () => In(frame, () =>
-                            mesh.Extrude([new Vector2(0f, 0.06f), new Vector2(Outward(frame, right) * 0.075f * g, 0.085f), new Vector2(0f, 0.19f)], 0.008f)), Shading.Flat);
+                            mesh.Extrude([new Vector2(0f, 0.06f), new Vector2(Outward(frame, right) * 0.075f * g, 0.085f), new Vector2(0f, 0.19f)], 0.008f)), Shading.Faceted);
                         break;
                     default:
                         for (var i = 0; i < 3; i++)
                         {
                             var t0 = 0.34f + (i * 0.2f);
                             var r = 0.047f - (i * 0.005f);
-                            Part(Weights, palette.second, () => In(frame, () => mesh.Lathe([At(t0, r - 0.004f), At(t0 + 0.17f, r + 0.004f)], 12)));
-                            Part(Weights, palette.trim, () => In(frame, () => mesh.Lathe([At(t0 + 0.16f, r + 0.007f), At(t0 + 0.19f, r + 0.007f)], 12)));
+                            Part(Weights, palette.second, () => In(frame, () => mesh.Lathe([At(t0, r - 0.004f), At(t0 + 0.17f, r + 0.004f)], 8)));
+                            Part(Weights, palette.trim, () => In(frame, () => mesh.Lathe([At(t0 + 0.16f, r + 0.007f), At(t0 + 0.19f, r + 0.007f)], 8)));
                         }
 
                         break;
@@ -67,23 +67,23 @@ public static partial class ArmourKit
                     case 0:
                         Part(Weights, palette.cloth, () => In(frame, () =>
                         {
-                            mesh.Lathe([new Vector2(0.036f * g, -0.03f), new Vector2(0.034f * g, 0.0f), new Vector2(0.034f * g, 0.012f)], 10);
-                            mesh.BeveledBox(new Vector3(0f, 0.03f, 0f), new Vector3(0.058f * g, 0.042f, 0.096f * g), 0.012f, Quaternion.Identity);
+                            mesh.Lathe([new Vector2(0.036f * g, -0.03f), new Vector2(0.034f * g, 0.0f), new Vector2(0.034f * g, 0.012f)], 8);
+                            mesh.BeveledBox(new Vector3(0f, 0.03f, 0f), new Vector3(0.058f * g, 0.042f, 0.096f * g), 0.012f, Quaternion.Identity, cornerPoints: 2);
                         }));
                         break;
                     case 1:
                         Part(Weights, palette.leather, () => In(frame, () =>
                         {
-                            mesh.BeveledBox(new Vector3(outward * 0.016f * g, 0.05f, 0f), new Vector3(0.028f * g, 0.09f, 0.094f * g), 0.01f, Quaternion.Identity);
-                            mesh.Lathe([new Vector2(0.037f * g, -0.04f), new Vector2(0.036f * g, 0.0f)], 10);
+                            mesh.BeveledBox(new Vector3(outward * 0.016f * g, 0.05f, 0f), new Vector3(0.028f * g, 0.09f, 0.094f * g), 0.01f, Quaternion.Identity, cornerPoints: 2);
+                            mesh.Lathe([new Vector2(0.037f * g, -0.04f), new Vector2(0.036f * g, 0.0f)], 8);
                         }));
-                        Part(Weights, palette.metal, () => In(frame, () => mesh.Box(new Vector3(outward * 0.03f * g, 0.082f, 0.0f), new Vector3(0.012f, 0.02f, 0.09f * g), Quaternion.Identity)), Shading.Flat);
+                        Part(Weights, palette.metal, () => In(frame, () => mesh.Box(new Vector3(outward * 0.03f * g, 0.082f, 0.0f), new Vector3(0.012f, 0.02f, 0.09f * g), Quaternion.Identity)), Shading.Faceted);
                         break;
                     default:
                         Part(Weights, palette.trim, () => In(frame, () =>
                         {
-                            mesh.Lathe([new Vector2(0.035f * g, -0.036f), new Vector2(0.035f * g, -0.026f)], 12);
-                            mesh.Lathe([new Vector2(0.036f * g, -0.018f), new Vector2(0.036f * g, -0.008f)], 12);
+                            mesh.Lathe([new Vector2(0.035f * g, -0.036f), new Vector2(0.035f * g, -0.026f)], 10);
+                            mesh.Lathe([new Vector2(0.036f * g, -0.018f), new Vector2(0.036f * g, -0.008f)], 10);
                             mesh.Box(new Vector3(0f, 0.078f, 0f), new Vector3(0.054f * g, 0.014f, 0.092f * g), Quaternion.Identity);
                         }));
                         break;
@@ -116,8 +116,11 @@ public static partial class ArmourKit
                         {
                             var layer = frame * Matrix4x4.CreateTranslation(sx * 0.018f * i, -0.03f * i, 0f);
                             var colour = i == 1 ? palette.second : palette.main;
-                            Part(Weights, colour, () => In(layer, () => mesh.Lathe(Dome(0.088f - (0.01f * i), 0f), 12, openEnds: true)));
-                            Part(Weights, palette.trim, () => In(layer, () => mesh.Lathe([new Vector2((0.091f - (0.01f * i)) * g, -0.036f), new Vector2((0.092f - (0.01f * i)) * g, -0.026f)], 12)));
+                            // The top layer makes the shoulder's outline; the two under it show only their rims.
+                            // A trim has its dome's points, so the dome never shows between the trim's.
+                            var segments = i == 0 ? 12 : 10;
+                            Part(Weights, colour, () => In(layer, () => mesh.Lathe(Dome(0.088f - (0.01f * i), 0f), segments, openEnds: true)));
+                            Part(Weights, palette.trim, () => In(layer, () => mesh.Lathe([new Vector2((0.091f - (0.01f * i)) * g, -0.036f), new Vector2((0.092f - (0.01f * i)) * g, -0.026f)], segments)));
                         }
 
                         break;
@@ -132,7 +135,7 @@ public static partial class ArmourKit
                                 mesh.placement = petal * frame * Matrix4x4.CreateScale(scale);
                                 mesh.Extrude([new Vector2(0f, -0.03f), new Vector2(0.026f, 0.0f), new Vector2(0f, 0.05f), new Vector2(-0.026f, 0.0f)], 0.006f);
                             }
-                        }), Shading.Flat);
+                        }), Shading.Faceted);
                         break;
                 }
             }

@@ -112,7 +112,7 @@ public static partial class ArmourKit
         }
 
         // A band round the trunk from y0 to y1, pushed out from inflate0 to inflate1.
-        private void TrunkBand(float y0, float y1, float inflate0, float inflate1, int rings, int segments = 22, float squareness = 0.2f)
+        private void TrunkBand(float y0, float y1, float inflate0, float inflate1, int rings, int segments = 16, float squareness = 0.2f)
         {
             var list = new List<Vector3[]>();
             for (var i = 0; i <= rings; i++)

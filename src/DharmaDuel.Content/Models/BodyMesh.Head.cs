@@ -33,9 +33,33 @@ public static partial class BodyMesh
     {
         public void Head(FaceStyle face)
         {
-            Part(0f, Shading.Smooth, skin.NeckAndHead, _ => palette.skin, () => mesh.SphereMap(18, 13, HeadSurface));
+            Part(0f, Shading.Smooth, skin.NeckAndHead, _ => palette.skin, Skull);
             Features(face);
             Hair(face);
+        }
+
+        // The skull from the chin's pole up to the hair's edge: the crown above is always under the hair, which
+        // reaches 60 degrees from the top in front and further at the sides and back, so it is left open.
+        private void Skull()
+        {
+            const int Segments = 16;
+            const float Step = 15f;
+            const float HighestLatitude = 45f;
+            var rings = new List<Vector3[]>();
+            for (var latitude = -90f + Step; latitude <= HighestLatitude + 0.01f; latitude += Step)
+            {
+                var l = latitude * MathF.PI / 180f;
+                var ring = new Vector3[Segments];
+                for (var j = 0; j < Segments; j++)
+                {
+                    var angle = 2f * MathF.PI * j / Segments;
+                    ring[j] = HeadSurface(new Vector3(MathF.Cos(l) * MathF.Sin(angle), MathF.Sin(l), MathF.Cos(l) * MathF.Cos(angle)));
+                }
+
+                rings.Add(ring);
+            }
+
+            mesh.Loft(rings, LoftCap.Pole(HeadSurface(-Vector3.UnitY)), LoftCap.Open);
         }
 
         private void Features(FaceStyle face)
@@ -44,10 +68,10 @@ public static partial class BodyMesh
             {
                 var bridge = HeadSurface(FaceDirection(0f, 0.1f));
                 var tip = HeadSurface(FaceDirection(0f, -0.2f)) + new Vector3(0f, 0.004f, 0.021f);
-                mesh.Tube(bridge - new Vector3(0f, 0f, 0.004f), tip, Vector3.UnitX, 6, [new TubeSection(0f, 0.0075f, 0.006f), new TubeSection(0.75f, 0.0125f, 0.011f), new TubeSection(1f, 0.014f, 0.01f)], 0f, 0.8f, 1);
+                mesh.Tube(bridge - new Vector3(0f, 0f, 0.004f), tip, Vector3.UnitX, 5, [new TubeSection(0f, 0.0075f, 0.006f), new TubeSection(0.75f, 0.0125f, 0.011f), new TubeSection(1f, 0.014f, 0.01f)], 0f, 0.8f, 1);
                 foreach (var sx in (ReadOnlySpan<float>)[-1f, 1f])
                 {
-                    mesh.Ellipsoid(HeadSurface(Vector3.Normalize(new Vector3(sx, 0.02f, -0.12f))), new Vector3(0.011f, 0.026f, 0.017f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f), 6, 4);
+                    mesh.Ellipsoid(HeadSurface(Vector3.Normalize(new Vector3(sx, 0.02f, -0.12f))), new Vector3(0.011f, 0.026f, 0.017f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.25f), 5, 2);
                 }
             });
 
@@ -56,16 +80,16 @@ public static partial class BodyMesh
                 var eye = HeadSurface(FaceDirection(sx * 0.36f, 0.06f));
                 var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, sx * 0.36f);
                 Part(0f, Shading.Smooth, _ => BodySkin.Rigid(Bone.Head), _ => eyeWhite, () =>
-                    mesh.Ellipsoid(eye - new Vector3(0f, 0f, 0.001f), new Vector3(0.0135f, 0.0075f, 0.004f), yaw, 8, 3));
+                    mesh.Ellipsoid(eye - new Vector3(0f, 0f, 0.001f), new Vector3(0.0135f, 0.0075f, 0.004f), yaw, 8, 2));
                 Part(0f, Shading.Smooth, _ => BodySkin.Rigid(Bone.Head), _ => iris, () =>
-                    mesh.Ellipsoid(eye + new Vector3(-sx * 0.0008f, 0f, 0.0022f), new Vector3(0.0062f, 0.0066f, 0.0028f), yaw, 6, 3));
+                    mesh.Ellipsoid(eye + new Vector3(-sx * 0.0008f, 0f, 0.0022f), new Vector3(0.0062f, 0.0066f, 0.0028f), yaw, 6, 2));
                 var brow = HeadSurface(FaceDirection(sx * 0.34f, 0.24f)) + new Vector3(0f, 0f, 0.003f);
                 var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, sx * face.browAngle * MathF.PI / 180f);
-                Part(0f, Shading.Flat, _ => BodySkin.Rigid(Bone.Head), _ => palette.hair, () =>
+                Part(0f, Shading.Faceted, _ => BodySkin.Rigid(Bone.Head), _ => palette.hair, () =>
                     mesh.Box(brow, new Vector3(0.036f, 0.0085f, 0.009f), tilt * yaw));
             }
 
-            Part(0f, Shading.Flat, _ => BodySkin.Rigid(Bone.Head), _ => FighterPalette.Shade(palette.skin, 0.62f), () =>
+            Part(0f, Shading.Faceted, _ => BodySkin.Rigid(Bone.Head), _ => FighterPalette.Shade(palette.skin, 0.62f), () =>
                 mesh.Box(HeadSurface(FaceDirection(0f, -0.45f)) + new Vector3(0f, 0f, 0.001f), new Vector3(0.03f, 0.0055f, 0.006f), Quaternion.Identity));
 
             if (face.moustache)
@@ -83,14 +107,14 @@ public static partial class BodyMesh
             if (face.beard)
             {
                 Part(0f, Shading.Smooth, _ => BodySkin.Rigid(Bone.Head), _ => palette.hair, () =>
-                    mesh.Ellipsoid(HeadCentre + new Vector3(0f, -0.085f, 0.035f), new Vector3(0.066f, 0.058f, 0.07f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f), 10, 5));
+                    mesh.Ellipsoid(HeadCentre + new Vector3(0f, -0.085f, 0.035f), new Vector3(0.066f, 0.058f, 0.07f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f), 10, 4));
             }
         }
 
         private void Hair(FaceStyle face)
         {
             const int Segments = 16;
-            const int Rings = 5;
+            const int Rings = 4;
             Part(0f, Shading.Smooth, _ => BodySkin.Rigid(Bone.Head), _ => palette.hair, () =>
             {
                 var rings = new List<Vector3[]>();
@@ -115,12 +139,12 @@ public static partial class BodyMesh
             if (face.topknot)
             {
                 Part(0f, Shading.Smooth, _ => BodySkin.Rigid(Bone.Head), _ => palette.hair, () =>
-                    mesh.Ellipsoid(HeadCentre + new Vector3(0f, 0.142f, -0.04f), new Vector3(0.036f, 0.034f, 0.036f), Quaternion.Identity, 8, 5));
+                    mesh.Ellipsoid(HeadCentre + new Vector3(0f, 0.142f, -0.04f), new Vector3(0.036f, 0.034f, 0.036f), Quaternion.Identity, 8, 3));
                 Part(0f, Shading.Smooth, _ => BodySkin.Rigid(Bone.Head), _ => palette.trim, () =>
                 {
                     var centre = HeadCentre + new Vector3(0f, 0.118f, -0.038f);
-                    var path = new Vector3[10];
-                    var radii = new float[10];
+                    var path = new Vector3[8];
+                    var radii = new float[8];
                     for (var i = 0; i < path.Length; i++)
                     {
                         var a = 2f * MathF.PI * i / path.Length;
@@ -128,7 +152,7 @@ public static partial class BodyMesh
                         radii[i] = 0.008f;
                     }
 
-                    mesh.Sweep(path, radii, 5, true, Vector3.UnitY, 1.3f);
+                    mesh.Sweep(path, radii, 4, true, Vector3.UnitY, 1.3f);
                 });
             }
 

@@ -36,24 +36,24 @@ public static partial class BodyMesh
             var hand = Skeleton.Side(Bone.HandL, right);
 
             Part(0.01f, Shading.Smooth, p => skin.ShoulderCap(p, right), _ => palette.skin, () => mesh.Ellipsoid(
-                shoulder + (dir * 0.04f) + new Vector3(-sx * 0.004f, 0.008f, 0f), new Vector3(0.06f, 0.078f, 0.064f) * g, FromUp(dir), 10, 6));
+                shoulder + (dir * 0.04f) + new Vector3(-sx * 0.004f, 0.008f, 0f), new Vector3(0.06f, 0.078f, 0.064f) * g, FromUp(dir), 10, 4));
             Part(0.01f, Shading.Smooth, p => skin.Limb(p, collar, upper, lower, 0.3f), _ => palette.skin, () => mesh.Tube(
-                shoulder, elbow, Vector3.UnitZ, 10,
+                shoulder, elbow, Vector3.UnitZ, 8,
                 [
                     new TubeSection(0f, 0.056f * g, 0.054f * g), new TubeSection(0.38f, 0.058f * g, 0.055f * g, 0.006f * g),
                     new TubeSection(0.78f, 0.047f * g, 0.046f * g), new TubeSection(1f, 0.043f * g, 0.042f * g),
                 ],
-                0.6f,
+                -1f,
                 0.6f,
                 1));
             Part(0.008f, Shading.Smooth, p => skin.Limb(p, upper, lower, hand), _ => palette.skin, () => mesh.Tube(
-                elbow, wrist, Vector3.UnitZ, 10,
+                elbow, wrist, Vector3.UnitZ, 8,
                 [
                     new TubeSection(0f, 0.045f * g, 0.042f * g), new TubeSection(0.28f, 0.05f * g, 0.046f * g),
                     new TubeSection(0.72f, 0.038f * g, 0.034f * g), new TubeSection(1f, 0.031f * g, 0.026f * g),
                 ],
                 0.5f,
-                0f,
+                -1f,
                 1));
             Fist(right, wrist, dir);
         }
@@ -69,19 +69,19 @@ public static partial class BodyMesh
             var foot = Skeleton.Side(Bone.FootL, right);
 
             Part(0.008f, Shading.Smooth, p => skin.Limb(p, Bone.Hips, thigh, shin, 0.35f), Dhoti, () => mesh.Tube(
-                hip + new Vector3(0f, 0.045f, 0f), knee, Vector3.UnitX, 12,
+                hip + new Vector3(0f, 0.045f, 0f), knee, Vector3.UnitX, 9,
                 [
                     new TubeSection(0f, 0.09f * g, 0.094f * g), new TubeSection(0.3f, 0.086f * g, 0.09f * g, 0f, 0.006f),
                     new TubeSection(0.75f, 0.068f * g, 0.072f * g), new TubeSection(1f, 0.056f * g, 0.058f * g),
                 ],
-                0.5f,
+                -1f,
                 0.6f,
                 1));
             // Extra sections where the dhoti's hem crosses the shin keep its coloured border crisp.
             var shinTop = knee.Y;
             float T(float y) => (shinTop - y) / (shinTop - ankle.Y);
             Part(0.004f, Shading.Smooth, p => skin.Limb(p, thigh, shin, foot), Dhoti, () => mesh.Tube(
-                knee, ankle, Vector3.UnitX, 10,
+                knee, ankle, Vector3.UnitX, 8,
                 [
                     new TubeSection(0f, 0.054f * g, 0.056f * g), new TubeSection(0.28f, 0.056f * g, 0.062f * g, 0f, -0.008f * g),
                     new TubeSection(T(0.345f), 0.053f * g, 0.058f * g, 0f, -0.006f * g), new TubeSection(T(0.34f), 0.052f * g, 0.057f * g, 0f, -0.006f * g),
@@ -89,7 +89,7 @@ public static partial class BodyMesh
                     new TubeSection(0.75f, 0.04f * g, 0.042f * g), new TubeSection(1f, 0.034f * g, 0.036f * g),
                 ],
                 0.4f,
-                0.5f,
+                -1f,
                 1));
             Part(0f, Shading.Smooth, p => skin.Foot(p, right), p => p.Y < 0.016f || p.Y > 0.06f && p.Z < 0.05f ? palette.leather : palette.skin, () => mesh.Tube(
                 new Vector3(ankle.X, 0.05f, -0.052f), new Vector3(ankle.X, 0.03f, 0.178f), Vector3.UnitX, 8,
@@ -110,9 +110,9 @@ public static partial class BodyMesh
             var g = MathF.Sqrt(girth);
             Part(0.004f, Shading.Smooth, p => skin.Hand(p, right), _ => palette.skin, () =>
             {
-                mesh.BeveledBox(wrist + (dir * 0.05f), new Vector3(0.05f * g, 0.098f, 0.088f * g), 0.018f, FromUp(dir));
+                mesh.BeveledBox(wrist + (dir * 0.05f), new Vector3(0.05f * g, 0.098f, 0.088f * g), 0.018f, FromUp(dir), cornerPoints: 2);
                 var thumbBase = wrist + (dir * 0.022f) + new Vector3(0f, 0f, 0.04f * g) - (lateral * 0.016f);
-                mesh.Capsule(thumbBase, thumbBase + (dir * 0.03f) + new Vector3(0f, 0f, 0.016f) - (lateral * 0.01f), 0.0125f * g, 6, 2);
+                mesh.Capsule(thumbBase, thumbBase + (dir * 0.03f) + new Vector3(0f, 0f, 0.016f) - (lateral * 0.01f), 0.0125f * g, 5, 1);
             });
         }
     }

@@ -45,7 +45,7 @@ public static partial class BodyMesh
 
     private sealed partial class Builder(BodyBuild build, FighterPalette palette)
     {
-        private const int TrunkSegments = 22;
+        private const int TrunkSegments = 16;
         private readonly List<(int start, int end, float depth)> shrinkRanges = [];
         private readonly float scale = build.scale;
 
@@ -57,7 +57,7 @@ public static partial class BodyMesh
 
         public void Trunk()
         {
-            var rings = TorsoShape.Heights.Select(y => TorsoShape.Ring(y, build, TrunkSegments)).ToList();
+            var rings = TorsoShape.BodyHeights.Select(y => TorsoShape.Ring(y, build, TrunkSegments)).ToList();
             Part(0.014f, Shading.Smooth, skin.Trunk, p => p.Y < 0.985f ? Dhoti(p) : palette.skin, () => mesh.Loft(rings, LoftCap.Pole(new Vector3(0f, 0.83f, -0.005f)), LoftCap.Open));
             Sash();
         }
@@ -71,8 +71,8 @@ public static partial class BodyMesh
                 Vector3.UnitX,
                 10,
                 [new TubeSection(0f, 0.062f * g, 0.06f * g), new TubeSection(0.55f, 0.054f * g, 0.056f * g), new TubeSection(1f, 0.052f * g, 0.052f * g)],
-                0f,
-                0f));
+                -1f,
+                -1f));
         }
 
         public Vector3[] ShrinkDeltas(Mesh built)
@@ -114,7 +114,7 @@ public static partial class BodyMesh
 
         private void Sash()
         {
-            const int Points = 20;
+            const int Points = 12;
             const float Height = 0.99f;
             var (w, front, back) = TorsoShape.At(Height, build);
             var path = new Vector3[Points];
@@ -127,14 +127,14 @@ public static partial class BodyMesh
                 radii[i] = 0.018f;
             }
 
-            Part(0f, Shading.Smooth, skin.Trunk, _ => palette.main, () => mesh.Sweep(path, radii, 6, true, Vector3.UnitY, 1.7f));
+            Part(0f, Shading.Smooth, skin.Trunk, _ => palette.main, () => mesh.Sweep(path, radii, 4, true, Vector3.UnitY, 1.7f));
             Part(0f, Shading.Smooth, skin.Trunk, _ => palette.main, () =>
             {
                 var knot = new Vector3(0.05f, Height, front + 0.02f);
-                mesh.Ellipsoid(knot, new Vector3(0.026f, 0.022f, 0.018f), Quaternion.Identity, 8, 4);
-                mesh.Tube(knot, knot + new Vector3(0.012f, -0.17f, 0.02f), Vector3.UnitX, 6, [new TubeSection(0f, 0.016f, 0.007f), new TubeSection(1f, 0.022f, 0.006f)], 0f, 0.5f, 1);
+                mesh.Ellipsoid(knot, new Vector3(0.026f, 0.022f, 0.018f), Quaternion.Identity, 7, 3);
+                mesh.Tube(knot, knot + new Vector3(0.012f, -0.17f, 0.02f), Vector3.UnitX, 5, [new TubeSection(0f, 0.016f, 0.007f), new TubeSection(1f, 0.022f, 0.006f)], -1f, 0.5f, 1);
             });
-            Part(0f, Shading.Flat, p => BoneWeights.From([(Bone.Hips, 0.5f), (Bone.UpperLegL, 0.25f), (Bone.UpperLegR, 0.25f)]), _ => palette.main, () =>
+            Part(0f, Shading.Faceted, p => BoneWeights.From([(Bone.Hips, 0.5f), (Bone.UpperLegL, 0.25f), (Bone.UpperLegR, 0.25f)]), _ => palette.main, () =>
             {
                 mesh.placement = Matrix4x4.CreateTranslation(0f, 0f, front + 0.006f) * Matrix4x4.CreateScale(scale);
                 mesh.Extrude([new Vector2(-0.055f, 0.975f), new Vector2(0.055f, 0.975f), new Vector2(0.045f, 0.79f), new Vector2(0f, 0.765f), new Vector2(-0.045f, 0.79f)], 0.008f);

@@ -11,7 +11,8 @@ public sealed partial class MeshBuilder
     /// <summary>
     /// A tube from <paramref name="a"/> to <paramref name="b"/> through elliptical sections (width along the
     /// axis nearest <paramref name="sideHint"/>, depth across it). A dome of 0 ends the tube flat; above 0 it
-    /// rounds the end with a half-ellipsoid that deep, as a share of the end's smaller radius.
+    /// rounds the end with a half-ellipsoid that deep, as a share of the end's smaller radius; below 0 it leaves
+    /// the end open, for an end always hidden inside another part.
     /// </summary>
     public void Tube(Vector3 a, Vector3 b, Vector3 sideHint, int segments, ReadOnlySpan<TubeSection> sections, float domeStart = 1f, float domeEnd = 1f, int domeRings = 2)
     {
@@ -31,8 +32,8 @@ public sealed partial class MeshBuilder
         }
 
         AddDome(rings, Centre(last), axis, side, across, last, segments, domeEnd, domeRings, reverse: false);
-        var startCap = domeStart > 0f ? LoftCap.Pole(Centre(first) - (axis * domeStart * MathF.Min(first.width, first.depth))) : LoftCap.Flat;
-        var endCap = domeEnd > 0f ? LoftCap.Pole(Centre(last) + (axis * domeEnd * MathF.Min(last.width, last.depth))) : LoftCap.Flat;
+        var startCap = domeStart > 0f ? LoftCap.Pole(Centre(first) - (axis * domeStart * MathF.Min(first.width, first.depth))) : domeStart < 0f ? LoftCap.Open : LoftCap.Flat;
+        var endCap = domeEnd > 0f ? LoftCap.Pole(Centre(last) + (axis * domeEnd * MathF.Min(last.width, last.depth))) : domeEnd < 0f ? LoftCap.Open : LoftCap.Flat;
         Loft(rings, startCap, endCap);
     }
 

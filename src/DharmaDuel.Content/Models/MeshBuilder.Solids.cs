@@ -8,23 +8,33 @@ public sealed partial class MeshBuilder
     /// <summary>
     /// A box of full size <paramref name="size"/> about <paramref name="centre"/>, turned by
     /// <paramref name="rotation"/>, whose edges and corners are rounded off by <paramref name="bevel"/>.
+    /// <paramref name="cornerPoints"/> below 3 makes a lighter box for small pieces: fewer points round each
+    /// corner and one ring fewer in each rounded lip.
     /// </summary>
-    public void BeveledBox(Vector3 centre, Vector3 size, float bevel, Quaternion rotation)
+    public void BeveledBox(Vector3 centre, Vector3 size, float bevel, Quaternion rotation, int cornerPoints = 3)
     {
         var h = size / 2f;
         bevel = Math.Clamp(bevel, 0.0005f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.95f);
         var ux = Vector3.Transform(Vector3.UnitX, rotation);
         var uy = Vector3.Transform(Vector3.UnitY, rotation);
         var uz = Vector3.Transform(Vector3.UnitZ, rotation);
-        var rings = new List<Vector3[]>
+        cornerPoints = Math.Clamp(cornerPoints, 2, 3);
+        var light = cornerPoints < 3;
+        var rings = new List<Vector3[]>();
+        rings.Add(RoundedRect(centre - (uy * h.Y), ux, uz, h.X - (bevel * 0.7f), h.Z - (bevel * 0.7f), bevel * 0.3f, cornerPoints));
+        if (!light)
         {
-            RoundedRect(centre - (uy * h.Y), ux, uz, h.X - (bevel * 0.7f), h.Z - (bevel * 0.7f), bevel * 0.3f),
-            RoundedRect(centre - (uy * (h.Y - (bevel * 0.3f))), ux, uz, h.X - (bevel * 0.1f), h.Z - (bevel * 0.1f), bevel * 0.9f),
-            RoundedRect(centre - (uy * (h.Y - bevel)), ux, uz, h.X, h.Z, bevel),
-            RoundedRect(centre + (uy * (h.Y - bevel)), ux, uz, h.X, h.Z, bevel),
-            RoundedRect(centre + (uy * (h.Y - (bevel * 0.3f))), ux, uz, h.X - (bevel * 0.1f), h.Z - (bevel * 0.1f), bevel * 0.9f),
-            RoundedRect(centre + (uy * h.Y), ux, uz, h.X - (bevel * 0.7f), h.Z - (bevel * 0.7f), bevel * 0.3f),
-        };
+            rings.Add(RoundedRect(centre - (uy * (h.Y - (bevel * 0.3f))), ux, uz, h.X - (bevel * 0.1f), h.Z - (bevel * 0.1f), bevel * 0.9f, cornerPoints));
+        }
+
+        rings.Add(RoundedRect(centre - (uy * (h.Y - bevel)), ux, uz, h.X, h.Z, bevel, cornerPoints));
+        rings.Add(RoundedRect(centre + (uy * (h.Y - bevel)), ux, uz, h.X, h.Z, bevel, cornerPoints));
+        if (!light)
+        {
+            rings.Add(RoundedRect(centre + (uy * (h.Y - (bevel * 0.3f))), ux, uz, h.X - (bevel * 0.1f), h.Z - (bevel * 0.1f), bevel * 0.9f, cornerPoints));
+        }
+
+        rings.Add(RoundedRect(centre + (uy * h.Y), ux, uz, h.X - (bevel * 0.7f), h.Z - (bevel * 0.7f), bevel * 0.3f, cornerPoints));
         Loft(rings, LoftCap.Flat, LoftCap.Flat);
     }
 
@@ -187,19 +197,18 @@ public sealed partial class MeshBuilder
         }
     }
 
-    private static Vector3[] RoundedRect(Vector3 centre, Vector3 ux, Vector3 uz, float hx, float hz, float radius)
+    private static Vector3[] RoundedRect(Vector3 centre, Vector3 ux, Vector3 uz, float hx, float hz, float radius, int perCorner)
     {
-        const int PerCorner = 3;
         radius = MathF.Min(radius, MathF.Min(hx, hz));
-        var ring = new Vector3[4 * PerCorner];
+        var ring = new Vector3[4 * perCorner];
         ReadOnlySpan<(float sx, float sz, float angle)> corners = [(1f, 1f, 0f), (-1f, 1f, 90f), (-1f, -1f, 180f), (1f, -1f, 270f)];
         var k = 0;
         foreach (var (sx, sz, angle) in corners)
         {
             var cornerCentre = centre + (ux * (sx * (hx - radius))) + (uz * (sz * (hz - radius)));
-            for (var i = 0; i < PerCorner; i++)
+            for (var i = 0; i < perCorner; i++)
             {
-                var a = (angle + (90f * i / (PerCorner - 1))) * MathF.PI / 180f;
+                var a = (angle + (90f * i / (perCorner - 1))) * MathF.PI / 180f;
                 ring[k++] = cornerCentre + (ux * (MathF.Cos(a) * radius)) + (uz * (MathF.Sin(a) * radius));
             }
         }

@@ -11,6 +11,14 @@ public enum Shading
 
     /// <summary>Every triangle gets its own vertices and its face normal: crisp facets (blades, gems).</summary>
     Flat,
+
+    /// <summary>
+    /// Crisp where neighbouring triangles meet at more than <see cref="MeshBuilder.CreaseDegrees"/>, smooth where
+    /// they agree: each corner shares one vertex among the triangles round it whose faces agree, lit by their mean
+    /// normal. A blade keeps its sharp edges and bevels at a fraction of <see cref="Flat"/>'s vertices; a box or
+    /// an extrusion looks as flat-shaded, with one vertex a face corner instead of one a triangle corner.
+    /// </summary>
+    Faceted,
 }
 
 /// <summary>
@@ -104,9 +112,13 @@ public sealed partial class MeshBuilder
     /// <summary>Ends the current part, making its normals smooth or flat.</summary>
     public void EndPart(Shading shading = Shading.Smooth)
     {
-        if (shading == Shading.Flat)
+        if (shading != Shading.Smooth)
         {
             Unweld();
+            if (shading == Shading.Faceted)
+            {
+                WeldAgreeing(partVertexStart);
+            }
         }
         else
         {

@@ -27,7 +27,8 @@ public static class PropMeshes
         const float R = ShieldRadius;
         b.color = palette.main;
         b.BeginPart();
-        b.Lathe([new Vector2(R, -0.01f), new Vector2(R * 0.92f, 0.03f), new Vector2(R * 0.6f, 0.07f), new Vector2(0f, 0.085f)], 24);
+        // Its back is behind the rim's own.
+        b.Lathe([new Vector2(R, -0.01f), new Vector2(R * 0.92f, 0.03f), new Vector2(R * 0.6f, 0.07f), new Vector2(0f, 0.085f)], 24, openEnds: true);
         b.EndPart();
         b.color = palette.trim;
         b.BeginPart();
@@ -36,7 +37,7 @@ public static class PropMeshes
         for (var k = 0; k < 4; k++)
         {
             var a = (MathF.PI / 4f) + (k * MathF.PI / 2f);
-            b.Ellipsoid(new Vector3(MathF.Sin(a) * R * 0.42f, 0.075f, MathF.Cos(a) * R * 0.42f), new Vector3(0.022f, 0.018f, 0.022f), Quaternion.Identity, 8, 4);
+            b.Ellipsoid(new Vector3(MathF.Sin(a) * R * 0.42f, 0.075f, MathF.Cos(a) * R * 0.42f), new Vector3(0.022f, 0.018f, 0.022f), Quaternion.Identity, 7, 3);
         }
 
         b.EndPart();

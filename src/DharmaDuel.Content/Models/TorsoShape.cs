@@ -33,8 +33,15 @@ public static class TorsoShape
         (1.53f, 0.06f, 0.052f, 0.056f),
     ];
 
-    /// <summary>The heights of the body's sections, bottom to top.</summary>
+    /// <summary>The heights of the shape's key sections, bottom to top.</summary>
     public static IEnumerable<float> Heights => keys.Select(k => k.y);
+
+    /// <summary>
+    /// The heights the body's trunk is lofted through, bottom to top: the key sections less a few where the
+    /// surface runs nearly straight between its neighbours (the crotch, the waist's rise, the chest's front),
+    /// so the trunk keeps its outline with fewer rings.
+    /// </summary>
+    public static IEnumerable<float> BodyHeights => Heights.Where(y => y is not (0.88f or 1.16f or 1.28f or 1.512f));
 
     /// <summary>Half-width, front depth and back depth of the trunk at height <paramref name="y"/> for a build.</summary>
     public static (float w, float front, float back) At(float y, BodyBuild build)

@@ -45,29 +45,30 @@ public static partial class WeaponMeshes
     // The blade: fourteen-point sections from the guard to the tip, the edge and its bevel in the edge colour
     // so the cutting edge reads as a bright line, a fuller down the middle of each flat (a shallow groove in
     // a darker steel that fades out before the point), and a thickness that never drops below the least a
-    // blade seen edge-on needs; double-edged unless it curves.
+    // blade seen edge-on needs; double-edged unless it curves. Its foot stands inside the guard, so it is left open.
     private static void Blade(MeshBuilder b, WeaponDesign d)
     {
-        const int Rings = 12;
+        // A straight blade tapers smoothly enough for eight sections; a curved one needs more to bend.
+        var rings = d.curve > 0.001f ? 10 : 8;
         var baseY = WeaponDesign.HiltReach;
         var thickness = MathF.Max(MinimumHalfThickness / 0.7f, 0.0055f + (d.width * 0.05f));
         var singleEdge = d.curve > 0.001f;
         Color32 s = d.steel, e = d.edge, f = FighterPalette.Shade(d.steel, 0.72f);
         Color32[] colours = [e, e, s, s, f, s, s, singleEdge ? s : e, s, s, f, s, s, e];
-        var rings = new List<Vector3[]>();
-        for (var i = 0; i <= Rings; i++)
+        var sections = new List<Vector3[]>();
+        for (var i = 0; i <= rings; i++)
         {
-            var t = (float)i / Rings;
+            var t = (float)i / rings;
             var shape = d.tip >= 1f ? 1f + ((d.tip - 1f) * MathF.Pow(t, 2f)) : 1f - ((1f - d.tip) * MathF.Pow(t, 1.4f));
-            var w = d.width * shape * 0.5f * (i == Rings ? 0.75f : 1f);
-            var y = baseY + (d.length * t * (i == Rings ? 0.97f : 1f));
+            var w = d.width * shape * 0.5f * (i == rings ? 0.75f : 1f);
+            var y = baseY + (d.length * t * (i == rings ? 0.97f : 1f));
             var z = -d.curve * t * t;
             var th = thickness * (1f - (0.3f * t));
             var groove = th * (1f - (0.4f * (1f - SmoothStep(0.6f, 0.8f, t))));
             var backThickness = singleEdge ? th * 0.85f : th * 0.75f;
             var backReach = singleEdge ? 0.9f : 0.4f;
             var ridge = w * 0.2f;
-            rings.Add(
+            sections.Add(
             [
                 new(0f, y, z + w),
                 new(th * 0.35f, y, z + (w * 0.66f)),
@@ -89,8 +90,8 @@ public static partial class WeaponMeshes
         var tipZ = -d.curve + (singleEdge ? -d.width * d.tip * 0.2f : 0f);
         b.color = d.edge;
         b.BeginPart();
-        b.Loft(rings, LoftCap.Flat, LoftCap.Pole(new Vector3(0f, baseY + d.length + (d.width * 0.35f * MathF.Min(d.tip, 1.2f)), tipZ)), pointColours: colours);
-        b.EndPart(Shading.Flat);
+        b.Loft(sections, LoftCap.Open, LoftCap.Pole(new Vector3(0f, baseY + d.length + (d.width * 0.35f * MathF.Min(d.tip, 1.2f)), tipZ)), pointColours: colours);
+        b.EndPart(Shading.Faceted);
     }
 
     private static float SmoothStep(float from, float to, float x)
@@ -108,11 +109,11 @@ public static partial class WeaponMeshes
         {
             case GuardKind.Disc:
                 b.placement = Matrix4x4.CreateTranslation(0f, reach - 0.012f, 0f) * handFrame;
-                b.Lathe([new Vector2(0.05f, 0f), new Vector2(0.052f, 0.008f), new Vector2(0.03f, 0.014f)], 14);
+                b.Lathe([new Vector2(0.05f, 0f), new Vector2(0.052f, 0.008f), new Vector2(0.03f, 0.014f)], 12);
                 break;
             case GuardKind.Knuckle:
                 b.placement = handFrame;
-                b.BeveledBox(new Vector3(0f, reach - 0.006f, 0f), new Vector3(0.03f, 0.016f, 0.12f), 0.006f, Quaternion.Identity);
+                b.BeveledBox(new Vector3(0f, reach - 0.006f, 0f), new Vector3(0.03f, 0.016f, 0.12f), 0.006f, Quaternion.Identity, cornerPoints: 2);
                 b.Sweep(
                     [new Vector3(0f, reach - 0.01f, 0.055f), new Vector3(0f, 0.03f, 0.075f), new Vector3(0f, -0.03f, 0.07f), new Vector3(0f, -0.075f, 0.035f), new Vector3(0f, -0.085f, 0.008f)],
                     [0.007f, 0.007f, 0.007f, 0.007f, 0.006f],
@@ -122,9 +123,9 @@ public static partial class WeaponMeshes
                 break;
             default:
                 b.placement = handFrame;
-                b.BeveledBox(new Vector3(0f, reach - 0.008f, 0f), new Vector3(0.032f, 0.02f, 0.2f), 0.007f, Quaternion.Identity);
-                b.Ellipsoid(new Vector3(0f, reach - 0.008f, 0.1f), new Vector3(0.014f), Quaternion.Identity, 6, 3);
-                b.Ellipsoid(new Vector3(0f, reach - 0.008f, -0.1f), new Vector3(0.014f), Quaternion.Identity, 6, 3);
+                b.BeveledBox(new Vector3(0f, reach - 0.008f, 0f), new Vector3(0.032f, 0.02f, 0.2f), 0.007f, Quaternion.Identity, cornerPoints: 2);
+                b.Ellipsoid(new Vector3(0f, reach - 0.008f, 0.1f), new Vector3(0.014f), Quaternion.Identity, 6, 2);
+                b.Ellipsoid(new Vector3(0f, reach - 0.008f, -0.1f), new Vector3(0.014f), Quaternion.Identity, 6, 2);
                 break;
         }
 
@@ -140,11 +141,11 @@ public static partial class WeaponMeshes
         b.BeginPart();
         if (d.guard == GuardKind.Knuckle || d.guard == GuardKind.Disc)
         {
-            b.Lathe([new Vector2(0.012f, -0.07f), new Vector2(0.038f, -0.082f), new Vector2(0.036f, -0.09f), new Vector2(0.008f, -0.094f), new Vector2(0f, d.spikedPommel ? -0.13f : -0.1f)], 12);
+            b.Lathe([new Vector2(0.012f, -0.07f), new Vector2(0.038f, -0.082f), new Vector2(0.036f, -0.09f), new Vector2(0.008f, -0.094f), new Vector2(0f, d.spikedPommel ? -0.13f : -0.1f)], 10, openEnds: true);
         }
         else
         {
-            b.Lathe([new Vector2(0.014f, -0.068f), new Vector2(0.026f, -0.082f), new Vector2(0.022f, -0.1f), new Vector2(0f, d.spikedPommel ? -0.14f : -0.108f)], 10);
+            b.Lathe([new Vector2(0.014f, -0.068f), new Vector2(0.026f, -0.082f), new Vector2(0.022f, -0.1f), new Vector2(0f, d.spikedPommel ? -0.14f : -0.108f)], 8, openEnds: true);
         }
 
         b.EndPart();

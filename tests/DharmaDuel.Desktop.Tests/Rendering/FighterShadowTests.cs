@@ -25,9 +25,10 @@ public class FighterShadowTests
         Assert.True(SkinMerge.SameBindposes(proxy.bindposes, body.bindposes));
         Assert.All(proxy.boneWeights, w => Assert.Equal(1f, w.weight0));
 
-        // Far fewer triangles than the pieces it stands in for, and it covers about the same ground.
+        // Far fewer triangles than the pieces it stands in for (at most half of the lightened fighters'), and it
+        // covers about the same ground.
         var pieces = parts.template.GetComponentsInChildren<SkinnedMeshRenderer>(includeInactive: false).Select(r => r.sharedMesh!).ToList();
-        Assert.True(proxy.triangles.Length * 3 < pieces.Sum(m => m.triangles.Length), $"{proxy.triangles.Length / 3} proxy triangles");
+        Assert.True(proxy.triangles.Length * 2 < pieces.Sum(m => m.triangles.Length), $"{proxy.triangles.Length / 3} proxy triangles against {pieces.Sum(m => m.triangles.Length) / 3}");
         var figure = Bounds.Around([.. pieces.SelectMany(m => m.vertices)]);
         var stand = proxy.bounds;
         Assert.True(Vector3.Distance(figure.min, stand.min) < 0.15f && Vector3.Distance(figure.max, stand.max) < 0.15f, $"stand-in {stand.min}..{stand.max}, figure {figure.min}..{figure.max}");

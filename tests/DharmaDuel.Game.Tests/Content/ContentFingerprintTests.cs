@@ -18,9 +18,9 @@ public class ContentFingerprintTests
 {
     public static TheoryData<string, string> Meshes => new()
     {
-        { "first hero's body", "00446def0484408a" },
-        { "first hero's first weapon", "50a6d8442d6f529f" },
-        { "fourth hero's shield", "fb1cb3dca539a516" },
+        { "first hero's body", "3641c203b795214b" },
+        { "first hero's first weapon", "82a2bab74e71dfd5" },
+        { "fourth hero's shield", "61749ec4a0358335" },
     };
 
     public static TheoryData<string, string> Sounds => new()

@@ -119,7 +119,7 @@ public class FighterTemplateTests(CatalogFixture content) : IClassFixture<Catalo
         var parts = content.Named(name);
         var dresser = parts.template.GetComponent<PlayerMesh>()!;
 
-        Assert.InRange(parts.body.sharedMesh!.triangles.Length / 3, 3800, 5200);
+        Assert.InRange(parts.body.sharedMesh!.triangles.Length / 3, 2200, 3200);
         Mesh[] armour = [.. dresser.armorMeshs, .. dresser.gaunletMeshs, .. dresser.helmetMeshs, .. dresser.handWrapMeshs, .. dresser.shoulderPadMeshs, .. dresser.tlaraMeshs];
         Assert.All(armour, m => Assert.InRange(m.triangles.Length / 3, 60, 1500));
     }

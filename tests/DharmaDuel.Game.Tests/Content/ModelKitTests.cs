@@ -6,7 +6,8 @@ namespace DharmaDuel.Game.Tests.Content;
 
 public class ModelKitTests
 {
-    public static TheoryData<string> ClosedShapes => ["capsule", "ellipsoid", "lathe", "beveled box", "extrusion", "tube", "ring sweep", "mirrored capsule"];
+    public static TheoryData<string> ClosedShapes =>
+        ["capsule", "ellipsoid", "lathe", "beveled box", "light beveled box", "extrusion", "tube", "ring sweep", "mirrored capsule", "faceted extrusion", "faceted lathe", "faceted cylinder"];
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]
@@ -37,6 +38,62 @@ public class ModelKitTests
 
             var meanNormal = n[t[i]] + n[t[i + 1]] + n[t[i + 2]];
             Assert.True(Vector3.Dot(face, meanNormal) > 0f, $"{shape}: triangle {i / 3} is lit from behind");
+        }
+    }
+
+    // An L-shaped extrusion's faces meet square, so faceting keeps one vertex a face corner (36, against Flat's
+    // one a triangle corner, 60); a cylinder of 32 sides smooths round its sides (faces 11 degrees apart) but
+    // keeps its lids crisp.
+    [Theory]
+    [InlineData("faceted extrusion", 36)]
+    [InlineData("faceted cylinder", 32 + 32 + (2 * 33))]
+    public void Faceted_shading_shares_a_vertex_only_among_faces_that_agree(string shape, int vertices)
+    {
+        var mesh = Shape(shape);
+        var v = mesh.vertices;
+        var n = mesh.normals;
+        var t = mesh.triangles;
+
+        Assert.Equal(vertices, mesh.vertexCount);
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
+            for (var k = 0; k < 3; k++)
+            {
+                var agreement = Vector3.Dot(face, n[t[i + k]]);
+                Assert.True(agreement > MathF.Cos(MeshBuilder.CreaseDegrees * MathF.PI / 180f), $"{shape}: corner {k} of triangle {i / 3} is lit across a crease ({agreement})");
+            }
+        }
+    }
+
+    [Fact]
+    public void Faceted_shading_never_joins_corners_of_different_colours_or_weights()
+    {
+        // Three flat squares side by side in one plane, each with corners of its own: the first two differ in
+        // colour, the last two in bone; every corner where two meet stays two vertices.
+        var b = new MeshBuilder();
+        b.BeginPart();
+        (Color32 colour, int bone)[] squares = [(new(255, 0, 0, 255), 0), (new(0, 0, 255, 255), 0), (new(0, 0, 255, 255), 1)];
+        for (var k = 0; k < squares.Length; k++)
+        {
+            b.color = squares[k].colour;
+            var bone = squares[k].bone;
+            b.skin = _ => BoneWeight.Single(bone);
+            int p0 = b.AddVertex(new Vector3(k, 0f, 0f)), p1 = b.AddVertex(new Vector3(k + 1, 0f, 0f));
+            int p2 = b.AddVertex(new Vector3(k + 1, 1f, 0f)), p3 = b.AddVertex(new Vector3(k, 1f, 0f));
+            b.AddQuad(p0, p1, p2, p3);
+        }
+
+        b.EndPart(Shading.Faceted);
+        var mesh = b.ToMesh("squares", [Matrix4x4.Identity, Matrix4x4.Identity]);
+
+        Assert.Equal(12, mesh.vertexCount);
+        var t = mesh.triangles;
+        for (var i = 0; i < t.Length; i += 6)
+        {
+            var square = i / 6;
+            Assert.All(t[i..(i + 6)], v => Assert.Equal(squares[square].colour, mesh.colors32[v]));
+            Assert.All(t[i..(i + 6)], v => Assert.Equal(squares[square].bone, mesh.boneWeights[v].boneIndex0));
         }
     }
 
@@ -107,7 +164,17 @@ public class ModelKitTests
             case "beveled box":
                 b.BeveledBox(Vector3.One, new Vector3(0.4f, 0.2f, 0.6f), 0.05f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f));
                 break;
+            case "light beveled box":
+                b.BeveledBox(Vector3.One, new Vector3(0.4f, 0.2f, 0.6f), 0.05f, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.4f), cornerPoints: 2);
+                break;
+            case "faceted lathe":
+                b.Lathe([new Vector2(0f, 0f), new Vector2(0.3f, 0.1f), new Vector2(0.25f, 0.5f), new Vector2(0.1f, 0.6f)], 7);
+                break;
+            case "faceted cylinder":
+                b.Lathe([new Vector2(1f, 0f), new Vector2(1f, 1f)], 32);
+                break;
             case "extrusion":
+            case "faceted extrusion":
                 b.Extrude([new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 1), new Vector2(1, 1), new Vector2(1, 2), new Vector2(0, 2)], 0.3f);
                 break;
             case "tube":
@@ -119,7 +186,7 @@ public class ModelKitTests
                 break;
         }
 
-        b.EndPart();
+        b.EndPart(name.StartsWith("faceted", StringComparison.Ordinal) ? Shading.Faceted : Shading.Smooth);
         return b.ToMesh(name);
     }
 
