@@ -60,17 +60,15 @@ public static partial class StageModels
     private const int CellsPerBlock = 5;
 
     /// <summary>
-    /// The floor the fight draws. A square floor is a picture of its cells, one pixel a cell, laid on a coarse
-    /// grid of blocks: the same cells as <see cref="CellFloor"/> at a tenth of its vertices, which is what a floor
-    /// costs a software renderer. The celestial arena's round floor, whose rim steps round the cells, stays cells.
+    /// The floor the fight draws: a picture of its cells, one pixel a cell, read as it is. A square floor lays
+    /// it on a coarse grid of blocks: the same cells as <see cref="CellFloor"/> at a tenth of its vertices, which
+    /// is what a floor costs a software renderer. The celestial arena's round floor lays it on the blocks wholly
+    /// inside its rim and on the cells of the blocks the rim crosses, so the rim steps round the cells as before,
+    /// and keeps its platform's rim below.
     /// </summary>
     private static (Mesh Mesh, Texture? Cells) Floor(StageDesign design)
     {
-        if (design.Wall == WallKind.Balustrade)
-        {
-            return (CellFloor(design), null);
-        }
-
+        var round = design.Wall == WallKind.Balustrade;
         var pixels = new byte[FloorCells * FloorCells * 4];
         for (var i = 0; i < FloorCells; i++)
         {
@@ -82,7 +80,18 @@ public static partial class StageModels
             }
         }
 
+        if (round)
+        {
+            // A corner cell, off the round floor, is white: the platform's rim reads it and keeps its own colours.
+            (pixels[0], pixels[1], pixels[2]) = (255, 255, 255);
+        }
+
         var texture = new Texture($"{design.Name} floor cells", FloorCells, FloorCells, pixels) { filterMode = FilterMode.Point };
+        return (round ? RoundFloor(design) : SquareFloor(design), texture);
+    }
+
+    private static Mesh SquareFloor(StageDesign design)
+    {
         const int side = (FloorCells / CellsPerBlock) + 1;
         var vertices = new Vector3[side * side];
         var uv = new Vector2[side * side];
@@ -107,15 +116,105 @@ public static partial class StageModels
             }
         }
 
-        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, ZUp));
-        var mesh = new Mesh($"{design.Name} floor")
+        return new Mesh($"{design.Name} floor")
         {
             vertices = vertices,
-            normals = [.. Enumerable.Repeat(up, vertices.Length)],
+            normals = [.. Enumerable.Repeat(FloorUp, vertices.Length)],
             uv = uv,
             triangles = [.. triangles],
         };
-        return (mesh, texture);
+    }
+
+    private static Mesh RoundFloor(StageDesign design)
+    {
+        var vertices = new List<Vector3>();
+        var uv = new List<Vector2>();
+        var triangles = new List<int>();
+        void Square(int i, int j, int cells)
+        {
+            var (x0, z0, _) = Cell(i, j);
+            var x1 = x0 + (cells * CellSize);
+            var z1 = z0 + (cells * CellSize);
+            var first = vertices.Count;
+            foreach (var (x, z, u, v) in (ReadOnlySpan<(float, float, int, int)>)[(x0, z0, i, j), (x0, z1, i, j + cells), (x1, z1, i + cells, j + cells), (x1, z0, i + cells, j)])
+            {
+                vertices.Add(Vector3.Transform(new Vector3(x, 0f, z), ZUp));
+                uv.Add(new Vector2((float)u / FloorCells, (float)v / FloorCells));
+            }
+
+            triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
+        }
+
+        for (var bi = 0; bi < FloorCells; bi += CellsPerBlock)
+        {
+            for (var bj = 0; bj < FloorCells; bj += CellsPerBlock)
+            {
+                var inside = 0;
+                for (var i = bi; i < bi + CellsPerBlock; i++)
+                {
+                    for (var j = bj; j < bj + CellsPerBlock; j++)
+                    {
+                        inside += OnRoundFloor(i, j) ? 1 : 0;
+                    }
+                }
+
+                if (inside == CellsPerBlock * CellsPerBlock)
+                {
+                    Square(bi, bj, CellsPerBlock);
+                    continue;
+                }
+
+                for (var i = bi; i < bi + CellsPerBlock && inside > 0; i++)
+                {
+                    for (var j = bj; j < bj + CellsPerBlock; j++)
+                    {
+                        if (OnRoundFloor(i, j))
+                        {
+                            Square(i, j, 1);
+                        }
+                    }
+                }
+            }
+        }
+
+        var colours = Enumerable.Repeat(new Color32(255, 255, 255, 255), vertices.Count).ToList();
+        var normals = Enumerable.Repeat(FloorUp, vertices.Count).ToList();
+        var rim = PlatformRim(design);
+        var start = vertices.Count;
+        vertices.AddRange(rim.vertices);
+        normals.AddRange(rim.normals);
+        colours.AddRange(rim.colors32);
+        uv.AddRange(Enumerable.Repeat(new Vector2(0.5f / FloorCells, 0.5f / FloorCells), rim.vertexCount));
+        triangles.AddRange(rim.triangles.Select(t => t + start));
+        return new Mesh($"{design.Name} floor")
+        {
+            vertices = [.. vertices],
+            normals = [.. normals],
+            colors32 = [.. colours],
+            uv = [.. uv],
+            triangles = [.. triangles],
+        };
+    }
+
+    private static readonly Vector3 FloorUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, ZUp));
+
+    /// <summary>Whether cell (<paramref name="i"/>, <paramref name="j"/>) lies on the celestial arena's round floor.</summary>
+    private static bool OnRoundFloor(int i, int j) => Cell(i, j).Centre.Length() <= StageDesign.ArenaHalf + 0.9f;
+
+    private static Mesh PlatformRim(StageDesign design)
+    {
+        var b = Builder(design, "floor");
+        b.grain = 0f;
+        AddPlatformRim(b, design);
+        return b.ToMesh($"{design.Name} platform rim");
+    }
+
+    /// <summary>The celestial platform's rim and its underside, tapering to a point below the clouds' top.</summary>
+    private static void AddPlatformRim(MeshBuilder b, StageDesign design)
+    {
+        b.color = design.TrimColor;
+        b.placement = Matrix4x4.CreateTranslation(0f, -0.01f, 0f) * ZUp;
+        b.Lathe([new Vector2(0f, -5f), new Vector2(4f, -2.4f), new Vector2(StageDesign.ArenaHalf + 0.6f, -0.45f), new Vector2(StageDesign.ArenaHalf + 1.05f, -0.02f)], 48);
     }
 
     /// <summary>
@@ -140,7 +239,7 @@ public static partial class StageModels
             for (var j = 0; j < FloorCells; j++)
             {
                 var (x0, z0, centre) = Cell(i, j);
-                if (round && centre.Length() > StageDesign.ArenaHalf + 0.9f)
+                if (round && !OnRoundFloor(i, j))
                 {
                     continue;
                 }
@@ -157,10 +256,7 @@ public static partial class StageModels
 
         if (round)
         {
-            // The platform's rim and its underside, tapering to a point below the clouds' top.
-            b.color = design.TrimColor;
-            b.placement = Matrix4x4.CreateTranslation(0f, -0.01f, 0f) * ZUp;
-            b.Lathe([new Vector2(0f, -5f), new Vector2(4f, -2.4f), new Vector2(StageDesign.ArenaHalf + 0.6f, -0.45f), new Vector2(StageDesign.ArenaHalf + 1.05f, -0.02f)], 48);
+            AddPlatformRim(b, design);
         }
 
         return b.ToMesh($"{design.Name} floor");

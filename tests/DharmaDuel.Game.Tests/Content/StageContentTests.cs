@@ -43,66 +43,79 @@ public class StageContentTests
 
     [Theory]
     [MemberData(nameof(Stages))]
-    public void A_square_floor_is_a_picture_of_its_cells_laid_so_every_cell_shows_where_its_quad_lay(int stage)
+    public void A_floor_is_a_picture_of_its_cells_laid_so_every_cell_shows_where_its_quad_lay_and_nothing_more(int stage)
     {
         var design = StageDesigns.All[stage - 1];
         var floor = StageContent.StageModelTemplates[stage - 1].transform.Find(StageModels.FloorName)!.gameObject;
         var mesh = floor.GetComponent<MeshFilter>()!.sharedMesh!;
         var picture = floor.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture;
         var cells = StageModels.CellFloor(design);
-        if (design.Wall == WallKind.Balustrade)
-        {
-            // The round floor stays cells.
-            Assert.Null(picture);
-            Assert.Equal(cells.vertices, mesh.vertices);
-            return;
-        }
-
         Assert.NotNull(picture);
         Assert.Equal(FilterMode.Point, picture.filterMode);
-        Assert.True(mesh.vertexCount * 10 <= cells.vertexCount, $"{mesh.vertexCount} vertices against the cells' {cells.vertexCount}");
 
-        // Each cell's quad, found by its centre, has the colour of the picture at that point of the coarse grid.
-        var uvAt = UvMap(mesh);
-        var t = cells.triangles;
-        for (var q = 0; q < t.Length; q += 6)
+        // A square floor takes a tenth of the cells' vertices; the round one, whose rim crosses many blocks, a third.
+        var share = design.Wall == WallKind.Balustrade ? 3 : 10;
+        Assert.True(mesh.vertexCount * share <= cells.vertexCount, $"{mesh.vertexCount} vertices against the cells' {cells.vertexCount}");
+
+        // Each cell's quad, found by its centre, has the colour of the picture at that point of the laid floor.
+        var laid = OnThePlane(mesh);
+        var quads = OnThePlane(cells);
+        var area = 0f;
+        for (var q = 0; q < quads.Count; q += 2)
         {
-            var centre = (cells.vertices[t[q]] + cells.vertices[t[q + 2]]) / 2f;
-            var uv = uvAt(centre);
-            var (x, y) = ((int)(uv.X * picture.width), (int)(uv.Y * picture.height));
+            var (a, _, c) = quads[q];
+            var centre = (cells.vertices[a] + cells.vertices[c]) / 2f;
+            var uv = UvAt(mesh, laid, centre);
+            Assert.True(uv is not null, $"stage {stage}: the cell at {centre} is not laid");
+            var (x, y) = ((int)(uv.Value.X * picture.width), (int)(uv.Value.Y * picture.height));
             var at = ((y * picture.width) + x) * 4;
-            var colour = cells.colors32[t[q]];
+            var colour = cells.colors32[a];
             Assert.Equal((colour.r, colour.g, colour.b), (picture.pixels[at], picture.pixels[at + 1], picture.pixels[at + 2]));
+            area += Area(cells.vertices, quads[q]) + Area(cells.vertices, quads[q + 1]);
         }
+
+        // The laid floor covers the cells and no more: its rim steps round them as theirs does.
+        Assert.Equal(area, laid.Sum(t => Area(mesh.vertices, t)), area * 1e-4f);
     }
 
-    // The coarse floor's picture coordinates at a point of its plane, from the grid's corners (they run straight along it).
-    private static Func<Vector3, Vector2> UvMap(Mesh mesh)
+    // The triangles lying in the floor's plane (the model's z = 0), leaving out the celestial platform's rim below it.
+    private static List<(int A, int B, int C)> OnThePlane(Mesh mesh)
     {
         var v = mesh.vertices;
-        var uv = mesh.uv;
-        int lo = 0, hi = 0;
-        for (var i = 1; i < v.Length; i++)
+        var t = mesh.triangles;
+        var list = new List<(int, int, int)>();
+        for (var k = 0; k < t.Length; k += 3)
         {
-            if (uv[i].X + uv[i].Y < uv[lo].X + uv[lo].Y)
+            if (MathF.Abs(v[t[k]].Z) < 1e-4f && MathF.Abs(v[t[k + 1]].Z) < 1e-4f && MathF.Abs(v[t[k + 2]].Z) < 1e-4f)
             {
-                lo = i;
-            }
-
-            if (uv[i].X + uv[i].Y > uv[hi].X + uv[hi].Y)
-            {
-                hi = i;
+                list.Add((t[k], t[k + 1], t[k + 2]));
             }
         }
 
-        var (p0, p1, t0, t1) = (v[lo], v[hi], uv[lo], uv[hi]);
-        return p => new Vector2(
-            t0.X + ((t1.X - t0.X) * (p.X - p0.X) / (p1.X - p0.X)),
-            t0.Y + ((t1.Y - t0.Y) * Along(p, p0, p1)));
+        return list;
+    }
 
-        // The second axis of the model's plane: the floor lies in X and one of Y or Z.
-        static float Along(Vector3 p, Vector3 a, Vector3 b) =>
-            MathF.Abs(b.Z - a.Z) > MathF.Abs(b.Y - a.Y) ? (p.Z - a.Z) / (b.Z - a.Z) : (p.Y - a.Y) / (b.Y - a.Y);
+    private static float Area(Vector3[] v, (int A, int B, int C) t) => Vector3.Cross(v[t.B] - v[t.A], v[t.C] - v[t.A]).Length() / 2f;
+
+    // The picture coordinates the laid floor gives at a point of its plane, from the triangle holding it; null off the floor.
+    private static Vector2? UvAt(Mesh mesh, List<(int A, int B, int C)> laid, Vector3 p)
+    {
+        static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+        var v = mesh.vertices;
+        var q = new Vector2(p.X, p.Y);
+        foreach (var (a, b, c) in laid)
+        {
+            Vector2 pa = new(v[a].X, v[a].Y), pb = new(v[b].X, v[b].Y), pc = new(v[c].X, v[c].Y);
+            var whole = Cross(pb - pa, pc - pa);
+            var wb = Cross(q - pa, pc - pa) / whole;
+            var wc = Cross(pb - pa, q - pa) / whole;
+            if (wb >= 0f && wc >= 0f && wb + wc <= 1f)
+            {
+                return (mesh.uv[a] * (1f - wb - wc)) + (mesh.uv[b] * wb) + (mesh.uv[c] * wc);
+            }
+        }
+
+        return null;
     }
 
     private static readonly Vector3[] Directions =
