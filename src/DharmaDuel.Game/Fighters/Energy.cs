@@ -28,6 +28,13 @@ public sealed class Energy : Component
     public Slider? energyBar;
 
 
+    /// <summary>Binds the refill's scheduled operations, so the first spend in a fight allocates nothing.</summary>
+    protected override void Awake()
+    {
+        PrepareInvoke(nameof(DelayedEnergyFill));
+        PrepareInvoke(nameof(UpdateEnergy));
+    }
+
     /// <summary>Stores the bar.</summary>
     public void SetEnergyBar(Slider energyBarRef) => energyBar = energyBarRef;
 
