@@ -20,6 +20,12 @@ public abstract partial class Component
         RequireWorld().Scheduler.Schedule(this, methodName, delay, rate);
     }
 
+    /// <summary>
+    /// Binds the operation named <paramref name="methodName"/> for scheduling now, so its first
+    /// <see cref="Invoke"/> in play allocates nothing. An unknown name throws here.
+    /// </summary>
+    public void PrepareInvoke(string methodName) => RequireWorld().Scheduler.Prepare(this, methodName);
+
     /// <summary>Cancels every call scheduled by name on this component.</summary>
     public void CancelInvoke() => gameObject.World?.Scheduler.Cancel(this, null);
 

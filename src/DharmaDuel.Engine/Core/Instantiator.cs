@@ -11,7 +11,7 @@ namespace DharmaDuel.Engine;
 /// </summary>
 internal static partial class Instantiator
 {
-    public static GameObject Copy(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation)
+    public static GameObject Copy(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool fresh = false)
     {
         var world = parent?.gameObject.World ?? World.Current
             ?? throw new InvalidOperationException("No world is running to copy into");
@@ -28,7 +28,7 @@ internal static partial class Instantiator
             var map = world.TakeCopyMap();
             try
             {
-                copy = world.CopyPool.Take(original) is { } parked ? Refill(original, parked, world, map) : Fresh(original, world, map);
+                copy = !fresh && world.CopyPool.Take(original) is { } parked ? Refill(original, parked, world, map) : Fresh(original, world, map);
             }
             finally
             {

@@ -9,13 +9,13 @@ namespace DharmaDuel.Engine;
 /// </summary>
 internal sealed class Scheduler(World world)
 {
-    private readonly List<ScheduledCall> calls = [];
-    private readonly List<Coroutine> coroutines = [];
+    private readonly List<ScheduledCall> calls = new(64);
+    private readonly List<Coroutine> coroutines = new(32);
 
     // Scheduling allocates nothing once a component has used a name: its bound operation is kept until the
     // component ends, and finished calls are used again.
     private readonly Dictionary<Component, Dictionary<string, Action>> actions = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<ScheduledCall> spareCalls = new();
+    private readonly Stack<ScheduledCall> spareCalls = new(64);
 
     public int CallCount => calls.Count;
 
@@ -28,11 +28,13 @@ internal sealed class Scheduler(World world)
         calls.Add(call);
     }
 
+    public void Prepare(Component owner, string methodName) => ActionOf(owner, methodName);
+
     private Action ActionOf(Component owner, string methodName)
     {
         if (!actions.TryGetValue(owner, out var byName))
         {
-            byName = [];
+            byName = new Dictionary<string, Action>(8);
             actions[owner] = byName;
         }
 

@@ -4,8 +4,9 @@ namespace DharmaDuel.Engine;
 public sealed partial class World
 {
     // Each removal remembers the life of its target, so one asked for before a copy was reused leaves the reused copy alone.
-    private readonly List<(EngineObject Target, int Life)> destroyQueue = [];
-    private readonly List<(EngineObject Target, long DueTicks, int Life)> delayedDestroys = [];
+    // Room for a busy frame's removals from the start, so the first few together grow nothing.
+    private readonly List<(EngineObject Target, int Life)> destroyQueue = new(32);
+    private readonly List<(EngineObject Target, long DueTicks, int Life)> delayedDestroys = new(32);
     private readonly Stack<List<Component>> spareComponentLists = new();
     private readonly Stack<List<Transform>> spareTransformLists = new();
 
@@ -294,6 +295,12 @@ public sealed partial class World
         {
             EndObject(root);
             root.transform.DetachFromParent();
+
+            // Copies of templates that reuse theirs wait for the next scene, as removed ones do.
+            if (root.copiedFrom is { } template)
+            {
+                CopyPool.Park(template, root);
+            }
         }
 
         destroyQueue.Clear();

@@ -151,6 +151,37 @@ public sealed partial class World
     /// <summary>Removed copies of templates that reuse their copies, waiting to be handed out again.</summary>
     internal CopyPool CopyPool { get; } = new();
 
+    /// <summary>
+    /// Makes new copies of <paramref name="template"/> (which must reuse its copies) and removes them, so that at least
+    /// <paramref name="count"/> wait parked from the end of this frame (or from a scene load that comes first): that
+    /// many of it at the same time in play are then handed out again rather than made. The copies live as any copy
+    /// removed in the frame it was made (their creation and end steps, and the steps of the frame still ahead), but
+    /// none reaches the frame's drawing. Asking again tops the parked ones up; at most
+    /// <see cref="CopyPool.MaxParkedPerTemplate"/> are kept.
+    /// </summary>
+    public void KeepCopiesReady(GameObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.ReuseCopies)
+        {
+            throw new ArgumentException($"{template.name} does not reuse its copies, so none can be kept ready", nameof(template));
+        }
+
+        var previous = EnterBuild();
+        try
+        {
+            // New copies, not parked ones brought back, so the ones waiting are added to.
+            for (var i = CopyPool.CountFor(template); i < Math.Min(count, CopyPool.MaxParkedPerTemplate); i++)
+            {
+                QueueDestroy(Instantiator.Copy(template, null, null, null, fresh: true), 0f);
+            }
+        }
+        finally
+        {
+            ExitBuild(previous);
+        }
+    }
+
     /// <summary>The map from a template's objects to a copy's, kept between copies; a new one while it is in use.</summary>
     internal Dictionary<object, object> TakeCopyMap()
     {

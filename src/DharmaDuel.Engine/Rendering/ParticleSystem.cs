@@ -142,6 +142,8 @@ public sealed partial class ParticleSystem : Component, IReusableComponent
 
     protected internal override void OnEnable()
     {
+        // The buffer is made here rather than at the first birth, so a burst in the fight grows nothing.
+        EnsurePool();
         RenderSystem.For(gameObject.World!).Add(this);
         if (playOnAwake)
         {

@@ -29,6 +29,12 @@ public sealed class SoundEffectsManager : Component
         internal set => single.Value = value;
     }
 
+    /// <summary>
+    /// Sound objects kept ready from the start: a bot's match has up to about ten heard at once (blows, grunts,
+    /// footsteps and the round's calls), and those are then handed out again rather than made in the fight.
+    /// </summary>
+    public const int ReadySoundObjects = 12;
+
     // ---- Runtime state ----
 
     private readonly SoundProblems problems = new();
@@ -40,6 +46,10 @@ public sealed class SoundEffectsManager : Component
         {
             instance = this;
             DontDestroyOnLoad(gameObject);
+            if (soundFXObject != null && soundFXObject.ReuseCopies)
+            {
+                gameObject.World!.KeepCopiesReady(soundFXObject, ReadySoundObjects);
+            }
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using DharmaDuel.Engine;
 using DharmaDuel.Engine.UI;
 
@@ -28,8 +27,13 @@ public sealed class Energy : Component
     /// <summary>The HUD bar that shows <see cref="currentEnergy"/>.</summary>
     public Slider? energyBar;
 
-    private Coroutine? refill;
-    private readonly WaitForSeconds refillWait = new(RefillInterval);
+
+    /// <summary>Binds the refill's scheduled operations, so the first spend in a fight allocates nothing.</summary>
+    protected override void Awake()
+    {
+        PrepareInvoke(nameof(DelayedEnergyFill));
+        PrepareInvoke(nameof(UpdateEnergy));
+    }
 
     /// <summary>Stores the bar.</summary>
     public void SetEnergyBar(Slider energyBarRef) => energyBar = energyBarRef;
@@ -46,12 +50,7 @@ public sealed class Energy : Component
         }
 
         Show(currentEnergy - energy);
-        if (refill != null)
-        {
-            StopCoroutine(refill);
-            refill = null;
-        }
-
+        CancelInvoke(nameof(UpdateEnergy));
         CancelInvoke(nameof(DelayedEnergyFill));
         Invoke(nameof(DelayedEnergyFill), RefillDelay);
     }
@@ -59,17 +58,25 @@ public sealed class Energy : Component
     /// <summary>Fills the bar.</summary>
     public void ResetEnergy() => Show(maxEnergy);
 
-    private void DelayedEnergyFill() => refill = StartCoroutine(UpdateEnergy());
-
-    private IEnumerator UpdateEnergy()
+    // The refill is a repeating call rather than a timed sequence: both count each wait from the planned end of the
+    // one before, and the call is kept and used again, so a refill allocates nothing.
+    private void DelayedEnergyFill()
     {
-        while (currentEnergy < maxEnergy)
+        InvokeRepeating(nameof(UpdateEnergy), RefillInterval, RefillInterval);
+        UpdateEnergy();
+    }
+
+    // One step of the refill: a tenth more while the bar is not full; a full bar, or an object switched off (where a
+    // timed sequence would stop), ends the refill.
+    private void UpdateEnergy()
+    {
+        if (currentEnergy < maxEnergy && gameObject.activeInHierarchy)
         {
             Show(currentEnergy + RefillStep);
-            yield return refillWait;
+            return;
         }
 
-        refill = null;
+        CancelInvoke(nameof(UpdateEnergy));
     }
 
     private void Show(float value)

@@ -189,6 +189,13 @@ public sealed partial class NPC : Component, IAttackHooks, IOpponentHooks
         chasePlayer = true;
         impulse = Vector3.Zero;
         EnemyDifficultySetup();
+
+        // Bound now, so the first of each in the fight allocates nothing.
+        PrepareInvoke(nameof(AttackPlayer));
+        PrepareInvoke(nameof(EndAttackCombo));
+        PrepareInvoke(nameof(Strafe));
+        PrepareInvoke(nameof(ResetTasks));
+        PrepareInvoke(nameof(OnDefend));
     }
 
     /// <summary>Finds the player's object by its tag and listens to its attack warnings.</summary>

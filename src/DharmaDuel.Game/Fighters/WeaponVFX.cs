@@ -25,6 +25,18 @@ public sealed class WeaponVFX : Component
     /// <summary>The blood effect's template, copied onto the blade on a wounding hit; it removes itself.</summary>
     public GameObject? bloodParticle;
 
+    /// <summary>Blood sprays kept ready from the start: a match has up to three at once.</summary>
+    public const int ReadyBloodSprays = 4;
+
+    /// <summary>Keeps blood sprays ready, so the first blows that land together make none in the fight.</summary>
+    protected override void Start()
+    {
+        if (bloodParticle != null && bloodParticle.ReuseCopies)
+        {
+            gameObject.World!.KeepCopiesReady(bloodParticle, ReadyBloodSprays);
+        }
+    }
+
     /// <summary>Puts out all three trails, then sets the one of <paramref name="attackType"/> to <paramref name="on"/>.</summary>
     public void UpdateTrailParticle(bool on, int attackType)
     {

@@ -213,6 +213,64 @@ public class CopyReuseTests
     }
 
     [Fact]
+    public void Copies_kept_ready_wait_parked_by_the_end_of_the_frame_and_are_handed_out_before_new_ones()
+    {
+        using var world = new World();
+        var journal = new Journal();
+        var template = EffectTemplate(journal);
+        world.KeepCopiesReady(template, 3);
+        world.Run(1);
+
+        // Made and removed within the one frame, and nothing of them left in the scene.
+        Assert.Equal(3, world.CopyPool.CountFor(template));
+        Assert.Equal(3, journal.lines.Count(l => l == "root.Awake"));
+        Assert.Equal(3, journal.lines.Count(l => l == "root.OnDestroy"));
+        Assert.Empty(world.ActiveScene.GetRootGameObjects());
+
+        var handedOut = Enumerable.Range(0, 3).Select(_ => EngineObject.Instantiate(template)).ToList();
+        Assert.Equal(0, world.CopyPool.CountFor(template));
+        Assert.Equal(3, handedOut.Distinct().Count());
+        world.Run(2);
+        Assert.All(handedOut, c => Assert.Equal(2, c.GetComponent<Effect>()!.Ticks));
+
+        // Asking again tops the parked ones up to the count; three in use stay in use.
+        EngineObject.Destroy(handedOut[0]);
+        world.Run(1);
+        world.KeepCopiesReady(template, 2);
+        world.Run(1);
+        Assert.Equal(2, world.CopyPool.CountFor(template));
+        Assert.True(handedOut[1].IsAlive && handedOut[2].IsAlive);
+
+        var plain = GameObject.CreateTemplate("Plain");
+        Assert.Throws<ArgumentException>(() => world.KeepCopiesReady(plain, 1));
+    }
+
+    [Fact]
+    public void Copies_left_in_a_scene_that_is_replaced_wait_for_the_next_scene_as_removed_ones_do()
+    {
+        using var world = new World();
+        var template = EffectTemplate(new Journal());
+        GameObject? kept = null;
+        world.RegisterScene(0, w => kept = EngineObject.Instantiate(template));
+        world.RegisterScene(1, w => w.KeepCopiesReady(template, 2));
+        world.LoadSceneNow(0);
+        world.Run(1);
+        var effect = kept!.GetComponent<Effect>()!;
+
+        // Scene 1's ready copies are asked for while it is built (the parked one counts), then scene 0 is loaded
+        // again in the same frame, before any removal has run: it takes one of the two waiting, and one still waits.
+        world.LoadSceneNow(1);
+        Assert.True(effect == null);
+        Assert.Equal(1, world.CopyPool.CountFor(template));
+        world.LoadSceneNow(0);
+        Assert.Equal(1, world.CopyPool.CountFor(template));
+        world.Run(1);
+        Assert.Same(kept, world.ActiveScene.GetRootGameObjects().Single());
+        Assert.True(kept.IsAlive);
+        Assert.Equal(1, kept.GetComponent<Effect>()!.Ticks);
+    }
+
+    [Fact]
     public void Only_templates_of_reusable_components_can_reuse_and_a_copy_whose_tree_changed_is_not_used_again()
     {
         using var world = new World();

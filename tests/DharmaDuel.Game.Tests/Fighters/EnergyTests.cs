@@ -113,6 +113,25 @@ public sealed class EnergyTests : IDisposable
         Time.timeScale = 1f;
     }
 
+    [Theory]
+    [InlineData(2.0, 0.5f)]
+    [InlineData(3.5, 0.6f)]
+    public void A_fighter_switched_off_stops_refilling_and_waits_for_its_next_spend(double secondsBeforeSwitchingOff, float kept)
+    {
+        energy.ReduceEnergy(0.5f);
+        arena.Run(secondsBeforeSwitchingOff);
+        arena.Player.Root.SetActive(false);
+        arena.Run(4.0);
+        Near(kept);
+
+        arena.Player.Root.SetActive(true);
+        arena.Run(3.0);
+        Near(kept);
+        energy.ReduceEnergy(0f);
+        arena.Run(3.05);
+        Near(kept + 0.1f);
+    }
+
     [Fact]
     public void A_revival_leaves_the_energy_as_it_was()
     {

@@ -8,12 +8,22 @@ namespace DharmaDuel.Engine.Animation;
 /// </summary>
 public sealed class AnimatorOverrideController : RuntimeAnimatorController, IInstanceAsset
 {
-    private readonly Dictionary<AnimationClip, AnimationClip> overrides = new(ReferenceEqualityComparer.Instance);
+    // Room for a fighter's slots from the start, so filling them in the fight grows nothing.
+    private readonly Dictionary<AnimationClip, AnimationClip> overrides = new(8, ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, AnimationClip> originalsByName = [];
 
     /// <summary>Makes an override of <paramref name="controller"/> with every slot holding its original clip.</summary>
     public AnimatorOverrideController(RuntimeAnimatorController controller)
-        : base(controller.name + " (override)") => runtimeAnimatorController = controller;
+        : base(controller.name + " (override)")
+    {
+        runtimeAnimatorController = controller;
+
+        // The slots are looked up by name now, not at the first swap in the fight.
+        foreach (var c in animationClips)
+        {
+            originalsByName.TryAdd(c.name, c);
+        }
+    }
 
     /// <summary>The controller whose clips are overridden.</summary>
     public RuntimeAnimatorController runtimeAnimatorController { get; }
