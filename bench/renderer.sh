@@ -7,8 +7,9 @@
 #   bench/renderer.sh [ROUNDS] [YARDSTICK_DIR]
 # SCENES="arena fight" (the default) picks which of ours run; VARIANTS="default msaa" which variants.
 #
-# The dressed fight is the practice arena on the heaviest stage (5, level 41) in a storm with rain, the
-# opponent sparring and the bot playing the hero, with the fight's HUD: seed 2 gives that mood on level 41.
+# The dressed fight is the practice arena on the heaviest stage (10, the celestial arena, level 91: the
+# most triangles in view and the slowest frame of the ten) in a storm with rain, the opponent sparring and
+# the bot playing the hero, with the fight's HUD: seed 2 gives that mood on any level that is not a boss's.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-5}
@@ -30,7 +31,7 @@ display() { xvfb-run -a -s "-screen 0 1280x720x24" "$@"; }
 scene_flags() {
   case "$1" in
     arena) echo "--scene bench" ;;
-    fight) echo "--scene practice --level 41 --seed 2 --spar --autoplay" ;;
+    fight) echo "--scene practice --level 91 --seed 2 --spar --autoplay" ;;
     *) echo "unknown scene $1" >&2; exit 2 ;;
   esac
 }
