@@ -197,7 +197,12 @@ public sealed partial class MeshBuilder
         }
     }
 
-    private static Vector3[] RoundedRect(Vector3 centre, Vector3 ux, Vector3 uz, float hx, float hz, float radius, int perCorner)
+    /// <summary>
+    /// A ring round a rectangle of half sizes <paramref name="hx"/> by <paramref name="hz"/> (along
+    /// <paramref name="ux"/> and <paramref name="uz"/>) with corners rounded by <paramref name="radius"/>,
+    /// <paramref name="perCorner"/> points a corner: the rings the bevelled boxes are lofted through.
+    /// </summary>
+    internal static Vector3[] RoundedRect(Vector3 centre, Vector3 ux, Vector3 uz, float hx, float hz, float radius, int perCorner)
     {
         radius = MathF.Min(radius, MathF.Min(hx, hz));
         var ring = new Vector3[4 * perCorner];

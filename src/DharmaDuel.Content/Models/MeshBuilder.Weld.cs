@@ -86,12 +86,7 @@ public sealed partial class MeshBuilder
             keptWeights[k] = weights[v];
         }
 
-        var removeVertices = positions.Count - vertexStart;
-        positions.RemoveRange(vertexStart, removeVertices);
-        normals.RemoveRange(vertexStart, removeVertices);
-        fixedNormal.RemoveRange(vertexStart, removeVertices);
-        colors.RemoveRange(vertexStart, removeVertices);
-        weights.RemoveRange(vertexStart, removeVertices);
+        TruncateVertices(vertexStart);
         positions.AddRange(keptPositions);
         normals.AddRange(keptNormals);
         fixedNormal.AddRange(Enumerable.Repeat(true, kept.Count));

@@ -235,12 +235,18 @@ public sealed partial class MeshBuilder
 
     private void Truncate(int vertexStart, int indexStart)
     {
+        TruncateVertices(vertexStart);
+        indices.RemoveRange(indexStart, indices.Count - indexStart);
+    }
+
+    /// <summary>Drops every vertex from <paramref name="vertexStart"/> on, with its normal, colour and weights.</summary>
+    private void TruncateVertices(int vertexStart)
+    {
         var removeVertices = positions.Count - vertexStart;
         positions.RemoveRange(vertexStart, removeVertices);
         normals.RemoveRange(vertexStart, removeVertices);
         fixedNormal.RemoveRange(vertexStart, removeVertices);
         colors.RemoveRange(vertexStart, removeVertices);
         weights.RemoveRange(vertexStart, removeVertices);
-        indices.RemoveRange(indexStart, indices.Count - indexStart);
     }
 }

@@ -203,34 +203,14 @@ public static partial class StageModels
         var up = Vector3.UnitY;
         b.Loft(
             [
-                RoundedRect(foot, ux, uz, hx, hz, bevel),
-                RoundedRect(foot + (up * (size.Y - bevel)), ux, uz, hx, hz, bevel),
-                RoundedRect(foot + (up * (size.Y - (bevel * 0.3f))), ux, uz, hx - (bevel * 0.1f), hz - (bevel * 0.1f), bevel * 0.9f),
-                RoundedRect(foot + (up * size.Y), ux, uz, hx - (bevel * 0.7f), hz - (bevel * 0.7f), bevel * 0.3f),
+                // The rings of a bevelled box's upper half, three points a corner.
+                MeshBuilder.RoundedRect(foot, ux, uz, hx, hz, bevel, 3),
+                MeshBuilder.RoundedRect(foot + (up * (size.Y - bevel)), ux, uz, hx, hz, bevel, 3),
+                MeshBuilder.RoundedRect(foot + (up * (size.Y - (bevel * 0.3f))), ux, uz, hx - (bevel * 0.1f), hz - (bevel * 0.1f), bevel * 0.9f, 3),
+                MeshBuilder.RoundedRect(foot + (up * size.Y), ux, uz, hx - (bevel * 0.7f), hz - (bevel * 0.7f), bevel * 0.3f, 3),
             ],
             LoftCap.Open,
             LoftCap.Open);
-    }
-
-    // A ring round a rectangle with rounded corners, three points a corner, as the bevelled boxes' rings.
-    private static Vector3[] RoundedRect(Vector3 centre, Vector3 ux, Vector3 uz, float hx, float hz, float radius)
-    {
-        const int PerCorner = 3;
-        radius = MathF.Min(radius, MathF.Min(hx, hz));
-        var ring = new Vector3[4 * PerCorner];
-        ReadOnlySpan<(float Sx, float Sz, float Angle)> corners = [(1f, 1f, 0f), (-1f, 1f, 90f), (-1f, -1f, 180f), (1f, -1f, 270f)];
-        var k = 0;
-        foreach (var (sx, sz, angle) in corners)
-        {
-            var cornerCentre = centre + (ux * (sx * (hx - radius))) + (uz * (sz * (hz - radius)));
-            for (var i = 0; i < PerCorner; i++)
-            {
-                var a = (angle + (90f * i / (PerCorner - 1))) * MathF.PI / 180f;
-                ring[k++] = cornerCentre + (ux * (MathF.Cos(a) * radius)) + (uz * (MathF.Sin(a) * radius));
-            }
-        }
-
-        return ring;
     }
 
     private static Color32 Tint(Color32 c, float by)
