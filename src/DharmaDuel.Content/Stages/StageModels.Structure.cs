@@ -169,7 +169,9 @@ public static partial class StageModels
             var angle = k * MathF.Tau / posts;
             var at = new Vector3(MathF.Sin(angle) * rim, 0f, MathF.Cos(angle) * rim);
             b.placement = Matrix4x4.CreateTranslation(at) * ZUp;
-            b.Lathe([new Vector2(0.16f, 0f), new Vector2(0.1f, 0.3f), new Vector2(0.15f, 0.6f), new Vector2(0.09f, 0.9f), new Vector2(0.12f, design.WallHeight)], 6);
+
+            // The post's foot stands inside the plinth and its head inside the rail, so it needs no lids.
+            b.Lathe([new Vector2(0.16f, 0f), new Vector2(0.1f, 0.3f), new Vector2(0.15f, 0.6f), new Vector2(0.09f, 0.9f), new Vector2(0.12f, design.WallHeight)], 6, openEnds: true);
         }
 
         b.placement = ZUp;
