@@ -188,10 +188,15 @@ public sealed partial class Animator : Component
             }
         }
 
-        // The pose a hit holds when it cuts a fade short is kept in a buffer of every bound property.
+        // A layer's pose buffers hold every bound property: the first fade, and the pose a hit holds when it cuts
+        // a fade short, then find them sized.
         for (var l = 0; l < layerStates.Length; l++)
         {
-            layerStates[l].snapshot.EnsureSize(poseBindings.count);
+            var ls = layerStates[l];
+            ls.source.EnsureSize(poseBindings.count);
+            ls.target.EnsureSize(poseBindings.count);
+            ls.result.EnsureSize(poseBindings.count);
+            ls.snapshot.EnsureSize(poseBindings.count);
         }
     }
 

@@ -86,14 +86,17 @@ internal sealed class StatePlayback
         }
     }
 
-    /// <summary>Makes room for a blend of <paramref name="count"/> clips, so entering one later allocates nothing.</summary>
+    /// <summary>
+    /// Makes room for a blend of <paramref name="count"/> clips, so entering one later allocates nothing; the
+    /// state being played keeps its clips.
+    /// </summary>
     public void Reserve(int count)
     {
         if (clips.Length < count)
         {
-            clips = new AnimationClip[count];
-            bindings = new ClipBinding[count];
-            childWeights = new float[count];
+            Array.Resize(ref clips, count);
+            Array.Resize(ref bindings, count);
+            Array.Resize(ref childWeights, count);
         }
     }
 
