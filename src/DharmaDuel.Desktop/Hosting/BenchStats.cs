@@ -7,7 +7,8 @@ namespace DharmaDuel.Desktop;
 /// The figures of a <c>--bench</c> run, kept in arrays sized at start so measuring allocates nothing.
 /// Frame time is the wall time from one update's start to the next (Present included); CPU time runs from
 /// the start of the update to the end of drawing. Percentiles use the nearest rank. The summary line has
-/// the fields of the bare MonoGame yardstick, so the two can be compared run for run, and then the draw calls
+/// the fields of the bare MonoGame yardstick, so the two can be compared run for run, the bytes of all the
+/// measured frames together (the per-frame figure rounds a few hundred bytes away), and then the draw calls
 /// of the interface alone.
 /// </summary>
 internal sealed class BenchStats(int capacity)
@@ -64,7 +65,7 @@ internal sealed class BenchStats(int capacity)
             $"fps_median={Median(fps):F1} fps_mean={count * 1000.0 / frameMs.Sum():F1} " +
             $"frame_ms_median={Median(frameMs):F3} frame_ms_p99={NearestRank(frameMs, 0.99):F3} " +
             $"cpu_ms_median={Median(cpuMs):F3} cpu_ms_p99={NearestRank(cpuMs, 0.99):F3} " +
-            $"alloc_bytes_per_frame={bytes:F1} gen0_collections={gen0After - gen0Before} " +
+            $"alloc_bytes_per_frame={bytes:F1} alloc_bytes_total={allocatedAfter - allocatedBefore} gen0_collections={gen0After - gen0Before} " +
             $"triangles_per_frame={frames.Average(s => (double)s.Triangles):F0} " +
             $"draw_calls_per_frame={frames.Average(s => (double)s.DrawCalls):F1} " +
             $"interface_draw_calls_mean={frames.Average(s => (double)s.InterfaceDrawCalls):F1} " +

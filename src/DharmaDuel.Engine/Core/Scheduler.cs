@@ -17,6 +17,9 @@ internal sealed class Scheduler(World world)
     private readonly Dictionary<Component, Dictionary<string, Action>> actions = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<ScheduledCall> spareCalls = new(64);
 
+    // Operations bound for live components, the most calls that prepared ones could want at once.
+    private int boundCount;
+
     public int CallCount => calls.Count;
 
     public void Schedule(Component owner, string methodName, float delay, float rate)
@@ -28,7 +31,17 @@ internal sealed class Scheduler(World world)
         calls.Add(call);
     }
 
-    public void Prepare(Component owner, string methodName) => ActionOf(owner, methodName);
+    // A prepared operation also makes sure a call is there for it: the first time it is scheduled, more calls may
+    // be waiting at once than ever before, and a new one would be made in the middle of play. Calls are made only
+    // while there are fewer than bound operations, so components that come and go do not pile up spares.
+    public void Prepare(Component owner, string methodName)
+    {
+        ActionOf(owner, methodName);
+        if (spareCalls.Count + calls.Count < boundCount)
+        {
+            spareCalls.Push(new ScheduledCall());
+        }
+    }
 
     private Action ActionOf(Component owner, string methodName)
     {
@@ -43,6 +56,7 @@ internal sealed class Scheduler(World world)
             var method = ScheduledOperations.Resolve(owner.GetType(), methodName);
             action = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
             byName[methodName] = action;
+            boundCount++;
         }
 
         return action;
@@ -117,7 +131,10 @@ internal sealed class Scheduler(World world)
     {
         Cancel(owner, null);
         StopCoroutines(owner);
-        actions.Remove(owner);
+        if (actions.Remove(owner, out var byName))
+        {
+            boundCount -= byName.Count;
+        }
     }
 
     /// <summary>Runs every call and sequence step that is due, in the order they were scheduled.</summary>

@@ -25,6 +25,16 @@ public sealed partial class Transform : Component
     /// <summary>Direct child number <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="more"/> children beyond those it has, so that copies later put under it
+    /// (a spray on a blade) grow nothing in the middle of play.
+    /// </summary>
+    public void ReserveChildren(int more)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(more);
+        children.EnsureCapacity(children.Count + more);
+    }
+
     /// <summary>The topmost ancestor (this transform when it has no parent).</summary>
     public Transform root
     {

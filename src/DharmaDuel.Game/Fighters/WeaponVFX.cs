@@ -28,10 +28,19 @@ public sealed class WeaponVFX : Component
     /// <summary>Blood sprays kept ready from the start: a match has up to three at once.</summary>
     public const int ReadyBloodSprays = 4;
 
-    /// <summary>Keeps blood sprays ready, so the first blows that land together make none in the fight.</summary>
+    /// <summary>
+    /// Keeps blood sprays ready, and room for them on the blade, so the first blows that land together make
+    /// nothing in the fight.
+    /// </summary>
     protected override void Start()
     {
-        if (bloodParticle != null && bloodParticle.ReuseCopies)
+        if (bloodParticle == null)
+        {
+            return;
+        }
+
+        transform.ReserveChildren(ReadyBloodSprays);
+        if (bloodParticle.ReuseCopies)
         {
             gameObject.World!.KeepCopiesReady(bloodParticle, ReadyBloodSprays);
         }

@@ -113,4 +113,38 @@ public class BlendTreeTests
         Assert.Equal(2, rig.log.Count("Step"));
         Assert.Equal(0, rig.log.Count("Tick"));
     }
+
+    [Fact]
+    public void Fading_into_a_blend_of_five_clips_and_cutting_that_fade_short_allocate_nothing_after_the_first_frame()
+    {
+        // Idle fades into the five-clip locomotion; a death from any state cuts that fade and holds its pose.
+        var c = Locomotion();
+        c.AddParameter("go", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("isDead", AnimatorControllerParameterType.Bool);
+        var sm = c.stateMachine;
+        var locomotion = sm.FindState("Locomotion")!;
+        var idle = sm.AddState("Standing", Clips.Holding("Standing", Vector3.Zero));
+        sm.defaultState = idle;
+        idle.AddTransition(locomotion).AddCondition(AnimatorConditionMode.If, 0f, "go").duration = 0.5f;
+        var death = sm.AddAnyStateTransition(sm.AddState("Dead", Clips.Holding("Dead", new Vector3(-4f, 0f, 0f))));
+        death.AddCondition(AnimatorConditionMode.If, 0f, "isDead");
+        death.duration = 0.5f;
+        death.canTransitionToSelf = false;
+        var rig = new AnimationRig(c, "Probe");
+        rig.animator.SetFloat("ForwardBackward", 0.5f);
+        rig.Run(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        rig.animator.SetTrigger("go");
+        rig.Run(10);
+        var faded = rig.animator.GetNextAnimatorStateInfo(0).IsName("Locomotion");
+        rig.animator.SetBool("isDead", true);
+        rig.Run(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(faded);
+        Assert.True(rig.animator.GetCurrentAnimatorStateInfo(0).IsName("Dead"));
+        Assert.Equal(-4f, rig.Bone("Probe").localPosition.X, 3);
+        Assert.Equal(0, allocated);
+    }
 }

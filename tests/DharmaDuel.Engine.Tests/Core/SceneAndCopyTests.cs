@@ -226,4 +226,30 @@ public class SceneAndCopyTests
         Assert.All(Enumerable.Range(0, 200).Select(_ => stream.insideUnitSphere), p => Assert.True(p.Length() <= 1f));
         Assert.Equal(new RandomStream(99).NextULong(), new RandomStream(99).NextULong());
     }
+
+    [Fact]
+    public void Children_put_under_a_transform_with_room_reserved_for_them_allocate_nothing()
+    {
+        using var world = new World();
+        var blade = new GameObject("blade").transform;
+        for (var i = 0; i < 4; i++)
+        {
+            new GameObject("part").transform.SetParent(blade);
+        }
+
+        blade.ReserveChildren(4);
+        var sprays = Enumerable.Range(0, 4).Select(_ => new GameObject("spray").transform).ToArray();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var spray in sprays)
+        {
+            spray.SetParent(blade);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(8, blade.childCount);
+        Assert.Equal(0, allocated);
+        Assert.Throws<ArgumentOutOfRangeException>(() => blade.ReserveChildren(-1));
+    }
 }

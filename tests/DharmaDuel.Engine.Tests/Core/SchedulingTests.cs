@@ -200,4 +200,36 @@ public class SchedulingTests
         world.Run(10);
         Assert.DoesNotContain(journal, l => l.Contains("Ping"));
     }
+
+    private sealed class Counter : Component
+    {
+        public int pings;
+
+        public void Ping() => pings++;
+    }
+
+    [Fact]
+    public void The_first_calls_of_prepared_operations_allocate_nothing_even_when_they_wait_together()
+    {
+        var world = new World();
+        var counters = new[] { new GameObject("a").AddComponent<Counter>(), new GameObject("b").AddComponent<Counter>() };
+        foreach (var c in counters)
+        {
+            c.PrepareInvoke(nameof(Counter.Ping));
+        }
+
+        world.Run(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var c in counters)
+        {
+            c.Invoke(nameof(Counter.Ping), 0.1f);
+        }
+
+        world.Run(10);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(counters, c => Assert.Equal(1, c.pings));
+        Assert.Equal(0, allocated);
+    }
 }

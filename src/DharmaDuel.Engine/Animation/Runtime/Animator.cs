@@ -157,9 +157,13 @@ public sealed partial class Animator : Component
     private void PrepareClips()
     {
         clipsPrepared = true;
-        foreach (var layer in source!.layers)
+        var layers = source!.layers;
+        for (var l = 0; l < layers.Count; l++)
         {
-            foreach (var state in layer.stateMachine.states)
+            // Both playbacks of a layer get room for its largest blend now: the first entry into a blend of
+            // several clips (a fighter's run) would otherwise grow them in the middle of a fight.
+            var largestBlend = 1;
+            foreach (var state in layers[l].stateMachine.states)
             {
                 switch (state.motion)
                 {
@@ -167,6 +171,7 @@ public sealed partial class Animator : Component
                         Prepare(controller!.ResolveClip(clip));
                         break;
                     case BlendTree tree:
+                        largestBlend = Math.Max(largestBlend, tree.children.Count);
                         foreach (var child in tree.children)
                         {
                             Prepare(controller!.ResolveClip(child.clip));
@@ -175,6 +180,23 @@ public sealed partial class Animator : Component
                         break;
                 }
             }
+
+            if (l < layerStates.Length)
+            {
+                layerStates[l].current.Reserve(largestBlend);
+                layerStates[l].next.Reserve(largestBlend);
+            }
+        }
+
+        // A layer's pose buffers hold every bound property: the first fade, and the pose a hit holds when it cuts
+        // a fade short, then find them sized.
+        for (var l = 0; l < layerStates.Length; l++)
+        {
+            var ls = layerStates[l];
+            ls.source.EnsureSize(poseBindings.count);
+            ls.target.EnsureSize(poseBindings.count);
+            ls.result.EnsureSize(poseBindings.count);
+            ls.snapshot.EnsureSize(poseBindings.count);
         }
     }
 

@@ -71,12 +71,7 @@ internal sealed class StatePlayback
                 break;
             case BlendTree blend:
                 clipCount = blend.children.Count;
-                if (clips.Length < clipCount)
-                {
-                    clips = new AnimationClip[clipCount];
-                    bindings = new ClipBinding[clipCount];
-                    childWeights = new float[clipCount];
-                }
+                Reserve(clipCount);
 
                 for (var i = 0; i < clipCount; i++)
                 {
@@ -88,6 +83,20 @@ internal sealed class StatePlayback
             default:
                 clipCount = 0;
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Makes room for a blend of <paramref name="count"/> clips, so entering one later allocates nothing; the
+    /// state being played keeps its clips.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (clips.Length < count)
+        {
+            Array.Resize(ref clips, count);
+            Array.Resize(ref bindings, count);
+            Array.Resize(ref childWeights, count);
         }
     }
 
@@ -105,12 +114,7 @@ internal sealed class StatePlayback
         clipCount = other.clipCount;
         normalizedTime = other.normalizedTime;
         fresh = other.fresh;
-        if (clips.Length < clipCount)
-        {
-            clips = new AnimationClip[clipCount];
-            bindings = new ClipBinding[clipCount];
-            childWeights = new float[clipCount];
-        }
+        Reserve(clipCount);
 
         Array.Copy(other.clips, clips, clipCount);
         Array.Copy(other.bindings, bindings, clipCount);
