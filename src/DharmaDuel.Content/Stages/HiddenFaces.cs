@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using DharmaDuel.Engine;
 
 namespace DharmaDuel.Content.Stages;
@@ -106,20 +107,9 @@ internal sealed class HiddenFaces
             }
         }
 
-        var map = new int[at.Length];
-        Array.Fill(map, -1);
-        var order = new List<int>();
-        for (var i = 0; i < kept.Count; i++)
-        {
-            var v = kept[i];
-            if (map[v] < 0)
-            {
-                map[v] = order.Count;
-                order.Add(v);
-            }
-
-            kept[i] = map[v];
-        }
+        // The vertices the kept triangles use, in the order they first use them.
+        var oldOf = MeshIndices.RenumberByFirstUse(CollectionsMarshal.AsSpan(kept), at.Length, out var used);
+        var order = oldOf[..used];
 
         var normals = mesh.normals;
         var colors = mesh.colors32;

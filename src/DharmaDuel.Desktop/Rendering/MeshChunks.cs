@@ -93,41 +93,6 @@ internal static class MeshChunks
         return [.. chunks];
     }
 
-    /// <summary>
-    /// Renumbers the vertices in the order the triangles first use them, rewriting <paramref name="indices"/>
-    /// in place; returns, for each new number, the old one (vertices no triangle uses come last). The card
-    /// shades every vertex between the lowest and highest a call names, so each chunk's vertices must lie
-    /// together for leaving a chunk out to save its vertices too.
-    /// </summary>
-    public static int[] RenumberByFirstUse(Span<int> indices, int vertexCount)
-    {
-        var newOf = new int[vertexCount];
-        Array.Fill(newOf, -1);
-        var oldOf = new int[vertexCount];
-        var next = 0;
-        for (var i = 0; i < indices.Length; i++)
-        {
-            var old = indices[i];
-            if (newOf[old] < 0)
-            {
-                newOf[old] = next;
-                oldOf[next++] = old;
-            }
-
-            indices[i] = newOf[old];
-        }
-
-        for (var old = 0; old < vertexCount; old++)
-        {
-            if (newOf[old] < 0)
-            {
-                oldOf[next++] = old;
-            }
-        }
-
-        return oldOf;
-    }
-
     // Cells along each axis for about this many cells of even size; a flat or thin axis gets one.
     private static (int X, int Y, int Z) Grid(NVector3 size, int cells)
     {

@@ -122,7 +122,7 @@ internal sealed class MeshUploader(GraphicsDevice device) : IGpuUploader<Mesh, G
             }
         }
 
-        var renumbered = Array.Exists(chunks, c => c is not null) ? MeshChunks.RenumberByFirstUse(all.AsSpan(0, total), mesh.vertexCount) : null;
+        var renumbered = Array.Exists(chunks, c => c is not null) ? MeshIndices.RenumberByFirstUse(all.AsSpan(0, total), mesh.vertexCount, out _) : null;
         if (mesh.vertexCount <= ushort.MaxValue)
         {
             var shorts = Array.ConvertAll(all, static i => (ushort)i);

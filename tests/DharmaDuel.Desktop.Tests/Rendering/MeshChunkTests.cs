@@ -76,7 +76,7 @@ public class MeshChunkTests
         var chunks = MeshChunks.Cut(indices, positions, 0);
         var before = Triangles(positions, indices);
 
-        var oldOf = MeshChunks.RenumberByFirstUse(indices, positions.Length);
+        var oldOf = DharmaDuel.Engine.MeshIndices.RenumberByFirstUse(indices, positions.Length, out _);
         var renumbered = Array.ConvertAll(oldOf, old => positions[old]);
 
         Assert.Equal(before, Triangles(renumbered, indices));
